@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Tessaline.Engine;
+
+/// <summary>The application as the system's code sees it: quitting with an exit status, focus,
+/// version, build flags, folders, the device language, links and network reachability.</summary>
+/// <remarks>Main thread only, except <see cref="Reachability"/>.</remarks>
+public sealed class ApplicationServices
+{
+    private readonly EngineRuntime runtime;
+
+    internal ApplicationServices(EngineRuntime runtime, RuntimeOptions options)
+    {
+        this.runtime = runtime;
+        Version = options.Version;
+        IsDebugBuild = options.IsDebugBuild;
+        StreamingAssetsPath = options.StreamingAssetsPath;
+        PersistentDataPath = options.PersistentDataPath;
+        DeviceCulture = ResolveCulture(options.LanguageOverride);
+    }
+
+    /// <summary>Raised on the main thread at the start of a frame when the window gains (true) or loses the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when <see cref="Quit"/> is first called.</summary>
+    public event Action<int>? Quitting;
+
+    public string Version { get; }
+
+    public bool IsDebugBuild { get; }
+
+    /// <summary>Always false: this program is never the authoring editor.</summary>
+    public bool IsEditor => false;
+
+    public string StreamingAssetsPath { get; }
+
+    public string PersistentDataPath { get; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>The device language: the operating system's UI culture unless overridden.</summary>
+    public CultureInfo DeviceCulture { get; }
+
+    public NetworkReachability Reachability =>
+        NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    /// <summary>Asks the host to end the process after the current frame with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ExitCode = exitCode;
+        Quitting?.Invoke(exitCode);
+    }
+
+    /// <summary>Opens an http or https link in the system browser; anything else is refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            runtime.Log.LogWarning($"Refused to open '{url}': only http and https links are opened.");
+            return false;
+        }
+
+        try
+        {
+            var info = OperatingSystem.IsWindows() ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { uri.AbsoluteUri } };
+            using var process = Process.Start(info);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            runtime.Log.LogWarning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    internal void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        runtime.CallFocus(focused);
+        try { FocusChanged?.Invoke(focused); }
+        catch (Exception e) { runtime.Log.LogException(e); }
+    }
+
+    private static CultureInfo ResolveCulture(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return CultureInfo.CurrentUICulture;
+        try { return CultureInfo.GetCultureInfo(name); }
+        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
+    }
+}

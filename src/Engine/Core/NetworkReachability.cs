@@ -1,0 +1,8 @@
+namespace Tessaline.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrierDataNetwork,
+    ViaLocalAreaNetwork,
+}

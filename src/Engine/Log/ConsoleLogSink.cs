@@ -1,0 +1,18 @@
+namespace Tessaline.Engine;
+
+/// <summary>Writes every line to standard output; errors and exceptions also to standard error when
+/// <see cref="ErrorsToStandardError"/> is on.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public bool ErrorsToStandardError { get; init; }
+
+    public void Write(DateTime time, LogType type, string text, string stackTrace)
+    {
+        var line = LogLineFormat.Format(time, type, text);
+        Console.Out.WriteLine(line);
+        if (ErrorsToStandardError && type is LogType.Error or LogType.Exception or LogType.Assert)
+            Console.Error.WriteLine(line);
+    }
+
+    public void Dispose() => Console.Out.Flush();
+}

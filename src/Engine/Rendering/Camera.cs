@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Tessaline.Engine;
+
+/// <summary>A perspective camera at its object's transform, looking along +Z. Without a
+/// <see cref="TargetTexture"/> it draws to the window.</summary>
+public sealed class Camera : Component, IRegisteredComponent
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 4000f;
+
+    /// <summary>Cleared to this colour first; null: the scene's background colour.</summary>
+    public Color? ClearColor { get; set; }
+
+    /// <summary>Draws into this texture instead of the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The window's camera (the main camera).</summary>
+    public bool IsMain { get; set; } = true;
+
+    /// <summary>Lower draws first among cameras with a target texture.</summary>
+    public int Depth { get; set; }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var p = Transform.Position;
+            return Matrix4x4.CreateLookAt(p, p + Transform.Forward, Transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    void IRegisteredComponent.OnRegistered(EngineRuntime runtime, bool enabled) => runtime.Rendering.SetCamera(this, enabled);
+}

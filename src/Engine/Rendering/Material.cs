@@ -1,0 +1,25 @@
+namespace Tessaline.Engine;
+
+/// <summary>How a mesh is shaded: a tint multiplied with its vertex colours, lit by the sun and the
+/// ambient light unless <see cref="Unlit"/>, plus an emissive term for windows and lamps.</summary>
+public sealed class Material
+{
+    public Material(string name, Color tint)
+    {
+        Name = name;
+        Tint = tint;
+    }
+
+    public string Name { get; }
+
+    public Color Tint { get; set; }
+
+    /// <summary>Added after lighting (0 = none); windows glow with it.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>Drawn with its colours as they are (stars, the sky).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Specular strength of the sun's highlight (foil, glass).</summary>
+    public float Shininess { get; set; }
+}

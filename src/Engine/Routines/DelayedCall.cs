@@ -1,0 +1,3 @@
+namespace Tessaline.Engine;
+
+internal sealed record DelayedCall(Component Owner, Action Action, double DueTime);

@@ -1,0 +1,11 @@
+namespace Tessaline.Engine;
+
+internal enum WaitKind
+{
+    Frame,
+    FixedStep,
+    GameSeconds,
+    RealSeconds,
+    Operation,
+    Condition,
+}

@@ -1,0 +1,106 @@
+using Tessaline.Engine;
+
+namespace Tessaline.Engine.Tests.Scenes;
+
+public sealed class SceneTests
+{
+    [Fact]
+    public void A_single_load_replaces_the_scene_after_the_current_frame_and_survivors_stay()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.Host(
+            ("first", s =>
+            {
+                s.CreateObject("stays").AddComponent(new Recorder { Journal = journal, Tag = "stays" }).SceneObject.DontDestroyOnLoad();
+                s.CreateObject("goes").AddComponent(new Recorder { Journal = journal, Tag = "goes" });
+            }),
+            ("second", s => s.CreateObject("new").AddComponent(new Recorder { Journal = journal, Tag = "new" })));
+        host.Step();
+        journal.Clear();
+
+        host.Runtime.Scenes.LoadScene("second");
+        Assert.Equal("first", host.Runtime.Scenes.ActiveScene.Name);
+        host.Step();
+        Assert.Equal("second", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, host.Runtime.Scenes.ActiveScene.BuildIndex);
+        var afterSwitch = journal.SkipWhile(e => !e.StartsWith("goes:disable", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "goes:disable", "goes:destroy", "new:create", "new:enable" }, afterSwitch);
+
+        host.Step();
+        Assert.Contains("new:start", journal);
+        Assert.Contains("stays:update", journal.Skip(journal.IndexOf("new:start")));
+        Assert.Equal("stays", host.Runtime.Scenes.PersistentScene.RootObjects.Single().Name);
+    }
+
+    [Fact]
+    public void An_async_load_reports_progress_over_frames_and_completes_when_the_scene_is_active()
+    {
+        using var host = TestScenes.Host(("start", _ => { }));
+        host.Runtime.Scenes.Register("big", BuildInSteps);
+        var op = host.Runtime.Scenes.LoadSceneAsync("big")!;
+        var seen = new List<float>();
+        while (!op.IsDone && seen.Count < 100)
+        {
+            host.Step();
+            seen.Add(op.Progress);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Null(op.Error);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("big", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(10, host.Runtime.Scenes.ActiveScene.RootObjects.Count);
+        Assert.True(host.Runtime.Scenes.ActiveScene.RootObjects.All(o => o.IsLive));
+        Assert.Equal(seen.OrderBy(p => p), seen);
+    }
+
+    [Fact]
+    public void Unknown_scenes_and_failing_recipes_are_reported_and_the_current_scene_stays()
+    {
+        var messages = new List<string>();
+        using var host = TestScenes.Host(("start", _ => { }), ("broken", _ => throw new InvalidOperationException("bad recipe")));
+        host.Runtime.Log.MessageReceived += (m, _, _) => messages.Add(m);
+        Assert.Null(host.Runtime.Scenes.LoadSceneAsync("nowhere"));
+        var op = host.Runtime.Scenes.LoadSceneAsync("broken")!;
+        host.Step(2);
+        Assert.True(op.IsDone);
+        Assert.NotNull(op.Error);
+        Assert.Equal("start", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Contains(messages, m => m.Contains("nowhere", StringComparison.Ordinal));
+        Assert.Contains(messages, m => m.Contains("broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Templates_build_a_fresh_tree_named_clone_and_create_components_once_placed()
+    {
+        using var host = TestScenes.Host(("main", _ => { }));
+        var journal = new List<string>();
+        var before = 0;
+        var template = new Template("Row", root =>
+        {
+            root.AddComponent(new Recorder { Journal = journal, Tag = "row" });
+            new SceneObject("Label", root).AddComponent(new Recorder { Journal = journal, Tag = "label" });
+            Assert.Equal(before, journal.Count); // nothing runs while the recipe builds
+        });
+        var parent = new SceneObject("List");
+        var a = template.Instantiate(parent);
+        before = journal.Count;
+        var b = template.Instantiate();
+        Assert.Equal("Row(Clone)", a.Name);
+        Assert.Same(parent, a.Parent);
+        Assert.Null(b.Parent);
+        Assert.Contains(b, host.Runtime.Scenes.ActiveScene.RootObjects);
+        Assert.NotSame(a.Find("Label"), b.Find("Label"));
+        Assert.Equal(4, journal.Count(e => e.EndsWith(":create", StringComparison.Ordinal)));
+    }
+
+    private static IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            scene.CreateObject("part" + i).AddComponent(new Recorder());
+            Assert.False(scene.IsLoaded);
+            yield return (i + 1) / 10f;
+        }
+    }
+}
