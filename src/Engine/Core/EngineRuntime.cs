@@ -26,7 +26,7 @@ public sealed partial class EngineRuntime : IDisposable
         Options = options;
         Dispatcher = new MainThreadDispatcher(Log);
         Settings = options.Settings ?? SqliteSettingsStore.InMemory(Log);
-        Resources = new PackagedResources(options.ResourcesPath);
+        Resources = new PackagedResources(options.ResourcesPath, Log);
         Application = new ApplicationServices(this, options);
         Input = new InputState { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
         Lifecycle = new Lifecycle(this);
