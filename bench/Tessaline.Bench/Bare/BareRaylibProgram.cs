@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tessaline.Content.Models;
+using static Raylib_cs.Raylib;
+using EngineMesh = Tessaline.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tessaline.Bench.Bare;
+
+/// <summary>The baseline for the engine's benchmarks: the same terrain and stars drawn by a plain
+/// Raylib-cs loop (window, meshes, one shader, a fixed camera), no scene graph, no components. What
+/// the engine costs on top of raylib is the difference between the two programs' figures.</summary>
+/// <remarks>Runs on the calling thread, which must be the process's main thread; opens and closes
+/// its own window. Needs an X display on Linux (run under <c>xvfb-run -a</c>).</remarks>
+public static class BareRaylibProgram
+{
+    // The same low sun and camera as the colony's opening view, roughly.
+    private static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(-0.85f, 0.16f, -0.5f));
+    private static readonly Vector3 SunColor = new Vector3(1f, 0.97f, 0.92f) * 1.9f;
+    private static readonly Vector3 Ambient = new(0.035f, 0.037f, 0.045f);
+    private static readonly Vector3 CameraPosition = new(0f, 12f, -40f);
+    private static readonly Vector3 CameraTarget = new(0f, 6f, 400f);
+
+    public static BareResult Run(BareOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return Failed("No X display (DISPLAY is empty): run the benchmark under xvfb-run -a.");
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), "Tessaline");
+        if (!IsWindowReady()) return Failed("The window could not be opened.");
+        SetTargetFPS(0);
+
+        var terrain = LunarTerrain.Generate(options.Seed, options.VerticesPerSide);
+        var ground = Upload(terrain.BuildMeshes(options.VerticesPerSide));
+        var stars = Upload(SkyMeshes.BuildStars(options.Seed, options.StarCount));
+        var triangles = ground.Sum(m => m.TriangleCount) + stars.Sum(m => m.TriangleCount);
+
+        var material = LoadMaterialDefault();
+        var shader = LoadLitShader(options, out var lit);
+        if (lit) material.Shader = shader;
+        var unlitLoc = GetShaderLocation(shader, "unlit");
+        if (lit)
+        {
+            SetShaderValue(shader, GetShaderLocation(shader, "sunDirection"), DirectionToSun, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "sunColor"), SunColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), Ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "cameraPosition"), CameraPosition, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "emission"), 0f, ShaderUniformDataType.Float);
+            SetShaderValue(shader, GetShaderLocation(shader, "shininess"), 0f, ShaderUniformDataType.Float);
+        }
+
+        var camera = new Camera3D(CameraPosition, CameraTarget, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var skyAtCamera = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(CameraPosition));
+        var identity = Matrix4x4.Identity;
+        var warmup = Math.Max(options.WarmupFrames, 0);
+        var measured = Math.Max(options.Frames, 1);
+        var frameMs = new double[measured];
+        var firstFrameMs = 0.0;
+        var last = 0L;
+        var frame = 0;
+        while (frame < warmup + measured && !WindowShouldClose())
+        {
+            BeginDrawing();
+            ClearBackground(RlColor.Black);
+            Rlgl.SetClipPlanes(0.5, 5000.0);
+            BeginMode3D(camera);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableDepthTest();
+            SetShaderValue(shader, unlitLoc, 1, ShaderUniformDataType.Int);
+            foreach (var m in stars) DrawMesh(m, material, skyAtCamera);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            SetShaderValue(shader, unlitLoc, 0, ShaderUniformDataType.Int);
+            foreach (var m in ground) DrawMesh(m, material, identity);
+            EndMode3D();
+            EndDrawing();
+
+            var now = Stopwatch.GetTimestamp();
+            if (frame == 0) firstFrameMs = Stopwatch.GetElapsedTime(options.ProcessStartTimestamp, now).TotalMilliseconds;
+            if (frame >= warmup) frameMs[frame - warmup] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            frame++;
+        }
+
+        foreach (var m in ground) UnloadMesh(m);
+        foreach (var m in stars) UnloadMesh(m);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        UnloadMaterial(material);
+        if (lit) UnloadShader(shader);
+        CloseWindow();
+
+        var count = Math.Max(frame - warmup, 0);
+        if (count == 0) return new BareResult(firstFrameMs, 0, 0, 0, triangles, ground.Length + stars.Length, lit, "The window closed before any frame was measured.");
+        var sorted = frameMs[..count];
+        Array.Sort(sorted);
+        return new BareResult(firstFrameMs, Percentile(sorted, 0.5), Percentile(sorted, 0.95), count, triangles, ground.Length + stars.Length, lit);
+    }
+
+    private static Shader LoadLitShader(BareOptions options, out bool lit)
+    {
+        lit = false;
+        if (string.IsNullOrWhiteSpace(options.VertexShaderSource) || string.IsNullOrWhiteSpace(options.FragmentShaderSource))
+        {
+            return DefaultShader();
+        }
+
+        var shader = LoadShaderFromMemory(options.VertexShaderSource, options.FragmentShaderSource);
+        lit = IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        return lit ? shader : DefaultShader();
+    }
+
+    private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault() };
+
+    /// <summary>An engine mesh as a raylib mesh on the GPU: positions, normals, colours as bytes,
+    /// 16-bit indices.</summary>
+    private static RlMesh[] Upload(IReadOnlyList<EngineMesh> meshes)
+    {
+        var result = new RlMesh[meshes.Count];
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var source = meshes[k];
+            var n = source.Positions.Length;
+            var mesh = new RlMesh(n, source.TriangleCount);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            MemoryMarshal.AsBytes(source.Positions.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.VerticesAs<float>()));
+            MemoryMarshal.AsBytes(source.Normals.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.NormalsAs<float>()));
+            source.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+            var colors = mesh.ColorsAs<byte>();
+            for (var i = 0; i < n; i++)
+            {
+                var c = source.Colors[i];
+                colors[i * 4] = c.R8;
+                colors[(i * 4) + 1] = c.G8;
+                colors[(i * 4) + 2] = c.B8;
+                colors[(i * 4) + 3] = c.A8;
+            }
+
+            UploadMesh(ref mesh, false);
+            result[k] = mesh;
+        }
+
+        return result;
+    }
+
+    private static double Percentile(double[] sorted, double q)
+    {
+        var index = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    private static BareResult Failed(string error) => new(0, 0, 0, 0, 0, 0, false, error);
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Tessaline.Bench.Bare;
+using Tessaline.Bench.Engine;
+using Tessaline.Content.Models;
+using Tessaline.Content.Scenes;
+
+namespace Tessaline.Bench;
+
+/// <summary>Benchmarks: the engine's frame (BenchmarkDotNet), and the program beside a bare Raylib-cs
+/// program drawing the same terrain (start-up and frame time, fresh processes).</summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: Tessaline.Bench <command>
+          frame                      the engine's frame with 2,000 objects (BenchmarkDotNet; add its options after)
+          side-by-side [runs] [frames]
+                                     the program and the bare Raylib-cs program, start-up and frame time (needs a display)
+          bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
+        """;
+
+    public static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : "--help";
+        switch (command)
+        {
+            case "frame":
+                BenchmarkRunner.Run<EngineFrameBenchmark>(args: args[1..]);
+                return 0;
+            case "side-by-side":
+                return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
+            case "bare":
+                return RunBare(args);
+            default:
+                Console.WriteLine(Usage);
+                return command is "--help" or "-h" ? 0 : 1;
+        }
+    }
+
+    private static int RunBare(string[] args)
+    {
+        var frames = 300;
+        var i = Array.IndexOf(args, "--frames");
+        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var result = BareRaylibProgram.Run(new BareOptions
+        {
+            ProcessStartTimestamp = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency),
+            Seed = ColonyScene.TerrainSeed,
+            VerticesPerSide = ColonyScene.TerrainDetail,
+            StarCount = SkyMeshes.DefaultStarCount,
+            Frames = frames,
+        });
+        if (result.Error is not null)
+        {
+            Console.Error.WriteLine(result.Error);
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE first-frame-ms={result.StartToFirstFrameMs:F1} median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
+        return 0;
+    }
+
+    private static int Arg(string[] args, int index, int fallback) =>
+        args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+}

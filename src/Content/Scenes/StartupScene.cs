@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tessaline.App.Startup;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>"SceneCustomCode", build index 0: the start-up component that brings the services up,
+/// and the debug console's hidden tap button in the top-right corner.</summary>
+public static class StartupScene
+{
+    public const string Name = "SceneCustomCode";
+
+    public static void Build(Scene scene)
+    {
+        scene.RenderSettings.BackgroundColor = Palette.Night;
+        scene.CreateObject("OrvoResourcesManager").AddComponent<OrvoResourcesManager>();
+        AddConsoleButton(scene);
+    }
+
+    /// <summary>An invisible square in the top-right corner; six taps open the debug console.</summary>
+    private static void AddConsoleButton(Scene scene)
+    {
+        var canvas = InterfaceKit.Canvas(scene, "ConsoleCanvas", sortOrder: 100);
+        canvas.DontDestroyOnLoad();
+        var button = SceneObject.CreateInterface("ButtonLogger", canvas);
+        button.At(new Vector2(1f, 0f), Vector2.Zero, new Vector2(120f, 120f));
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        button.AddComponent<ButtonLogger>().enableImage = false;
+    }
+}

@@ -1,0 +1,17 @@
+using Tessaline.Content.Scenes;
+using Tessaline.Engine;
+
+namespace Tessaline.Content;
+
+/// <summary>The game as the hosts see it: the scenes in build order.</summary>
+public static class TessalineGame
+{
+    /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
+        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);
+    }
+}

@@ -1,0 +1,71 @@
+using Tessaline.App.Startup;
+using Tessaline.Content;
+using Tessaline.Content.Scenes;
+using Tessaline.Engine;
+
+namespace Tessaline.App.Tests.Scenes;
+
+/// <summary>The real scenes, from start-up through the loading bar to the colony, on the headless host.</summary>
+public sealed class GameScenesTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly List<string> log = new();
+
+    public GameScenesTests()
+    {
+        StartupStatics.Reset();
+        var data = Directory.CreateTempSubdirectory("tessaline-scenes-").FullName;
+        DataFolder = data;
+        host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
+        host.Runtime.Log.MessageReceived += (m, _, _) => log.Add(m);
+        TessalineGame.Register(host.Runtime);
+        host.Runtime.LoadFirstScene();
+    }
+
+    private string DataFolder { get; }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StartupStatics.Reset();
+        Directory.Delete(DataFolder, recursive: true);
+    }
+
+    [Fact]
+    public void Start_up_hands_over_to_the_loading_bar_which_brings_in_the_colony()
+    {
+        Assert.Equal(StartupScene.Name, host.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == LoadingScene.Name, 30));
+        Assert.True(OrvoResourcesManager.isInit);
+
+        var fill = host.Runtime.Scenes.ActiveScene.FindRoot("LoadingCanvas")!.Find("ProgressFill")!.GetComponent<Image>()!;
+        var seen = new List<float>();
+        Assert.True(host.StepUntil(
+            () =>
+            {
+                seen.Add(fill.FillAmount);
+                return host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name;
+            },
+            600));
+        Assert.Contains(seen, f => f > 0f && f < 1f);
+        Assert.Equal(seen.Order(), seen);
+
+        var colony = host.Runtime.Scenes.ActiveScene;
+        Assert.NotNull(host.Runtime.Rendering.MainCamera);
+        Assert.NotNull(host.Runtime.Rendering.Sun);
+        Assert.Contains(host.Runtime.Rendering.Renderers, r => r.IsSky);
+        Assert.True(colony.FindRoot("Terrain")!.Children.Count > 0);
+        Assert.Contains(log, m => m.StartsWith("OrvoResourceManager: Starts with plugins:\n    Kiv Configs Parser", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Runtime.Scenes.PersistentScene.RootObjects, o => o.Name == "SceneLoader");
+    }
+
+    [Fact]
+    public void The_services_and_the_console_button_survive_into_the_colony()
+    {
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
+        var survivors = host.Runtime.Scenes.PersistentScene.RootObjects.Select(o => o.Name).ToList();
+        Assert.Contains("KivConfigsParser", survivors);
+        Assert.Contains("KivLogger", survivors);
+        Assert.Contains("ConsoleCanvas", survivors);
+    }
+}

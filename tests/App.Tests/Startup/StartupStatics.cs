@@ -1,0 +1,17 @@
+using Tessaline.App.Startup;
+
+namespace Tessaline.App.Tests;
+
+/// <summary>Clears the process-wide state of the start-up classes (configuration values, parser,
+/// start-up component, service table, console), so each test that runs start-up begins from a fresh
+/// process as far as they can tell. Call it before and after such a test.</summary>
+internal static class StartupStatics
+{
+    public static void Reset()
+    {
+        KivAppParamsInside.ResetForTests();
+        KivParseJsonConfig.ResetForTests();
+        OrvoResourcesManager.ResetForTests();
+        KivLoggerConsole.ResetForTests();
+    }
+}

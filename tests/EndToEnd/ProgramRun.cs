@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tessaline.EndToEnd;
+
+/// <summary>Starts the real program (built next to these tests) in a virtual display when there is
+/// no real one, waits for it with a time limit, and keeps what it printed.</summary>
+internal sealed class ProgramRun
+{
+    public int ExitCode { get; private init; }
+
+    public string Output { get; private init; } = string.Empty;
+
+    public string Errors { get; private init; } = string.Empty;
+
+    /// <summary>Why the window test cannot run here, or null when it can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return FindOnPath("xvfb-run") is null ? "no display and no xvfb-run (install the xvfb package)" : null;
+    }
+
+    /// <summary>True where a skipped window test must fail instead (CI sets TESSALINE_REQUIRE_WINDOW=1).</summary>
+    public static bool WindowRequired => Environment.GetEnvironmentVariable("TESSALINE_REQUIRE_WINDOW") == "1";
+
+    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var useXvfb = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (useXvfb)
+        {
+            info.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) info.ArgumentList.Add(a);
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(program);
+        }
+
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {limit.TotalSeconds:F0} s. Output so far:\n{output}\n{errors}");
+        }
+
+        process.WaitForExit();
+        return new ProgramRun { ExitCode = process.ExitCode, Output = output.ToString(), Errors = errors.ToString() };
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}
