@@ -29,7 +29,6 @@ public sealed partial class EngineRuntime
     /// <summary>Step 8's last pass: the immediate-mode interface, drawn through <paramref name="painter"/>.</summary>
     public void RunGuiPass(IGuiPainter painter)
     {
-        if (Lifecycle.Gui.Count == 0) return;
         Gui.Begin(painter, Input.ScreenWidth, Input.ScreenHeight);
         Lifecycle.Walk(Lifecycle.Gui, static c => c.OnGui(c.Runtime.Gui));
         Gui.End();

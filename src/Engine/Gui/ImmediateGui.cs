@@ -55,8 +55,17 @@ public sealed partial class ImmediateGui
     /// <summary>The tooltip shown at the end of the last pass (null: none).</summary>
     public string? Tooltip { get; private set; }
 
-    /// <summary>Whether the pointer is over a window drawn in the last pass.</summary>
-    public bool IsPointerOverWindow => pointerWindow != 0;
+    /// <summary>Whether the pointer, where it is now, is over a window drawn in the last finished pass.</summary>
+    public bool IsPointerOverWindow
+    {
+        get
+        {
+            var p = input.PointerPosition;
+            for (var i = 0; i < windowsLastPass.Count; i++)
+                if (windowsLastPass[i].Rect.Contains(p)) return true;
+            return false;
+        }
+    }
 
     /// <summary>Whether a text field has the keyboard focus.</summary>
     public bool HasKeyboardFocus => focusedControl != 0;

@@ -73,7 +73,8 @@ public sealed class InterfaceSystem
         if (canvases.Count == 0 && hovered is null && pressed is null) return;
         pointer.Position = input.PointerPosition;
         pointer.Delta = input.PointerDelta;
-        var hit = HitTest(input.PointerPosition);
+        // An immediate-mode window (the debug console) drawn over the interface takes the pointer.
+        var hit = runtime.Gui.IsPointerOverWindow ? null : HitTest(input.PointerPosition);
         pointer.Target = hit;
 
         if (hovered is { } h && (h.IsDestroyRequested || !h.IsLive)) hovered = null;

@@ -82,6 +82,26 @@ public sealed class InterfaceTests
     }
 
     [Fact]
+    public void An_immediate_mode_window_over_a_button_takes_the_pointer()
+    {
+        var (host, root) = CanvasHost();
+        using var _ = host;
+        var button = AddButton(root, "under", new RectF(100, 100, 200, 100));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var overlay = new SceneObject("Overlay").AddComponent<WindowOverlay>();
+        host.Step();
+
+        host.Tap(new Vector2(150, 150));
+        Assert.Equal(0, clicks);
+
+        overlay.Enabled = false;
+        host.Step();
+        host.Tap(new Vector2(150, 150));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Elements_destroyed_or_hidden_during_their_own_event_cause_no_failure()
     {
         var (host, root) = CanvasHost();
@@ -98,5 +118,11 @@ public sealed class InterfaceTests
         Assert.False(hide.SceneObject.ActiveSelf);
         Assert.True(gone.SceneObject.IsDestroyed);
         Assert.Equal(0, errors);
+    }
+
+    private sealed class WindowOverlay : Component
+    {
+        protected internal override void OnGui(ImmediateGui gui) =>
+            gui.Window(7, new RectF(0, 0, 600, 400), "Overlay", static _ => { }, new RectF(0, 0, 600, 30));
     }
 }
