@@ -5,6 +5,7 @@ using Tessaline.Bench.Bare;
 using Tessaline.Bench.Engine;
 using Tessaline.Content.Models;
 using Tessaline.Content.Scenes;
+using Tessaline.Engine.Raylib;
 
 namespace Tessaline.Bench;
 
@@ -15,6 +16,8 @@ public static class Program
     private const string Usage = """
         usage: Tessaline.Bench <command>
           frame                      the engine's frame with 2,000 objects (BenchmarkDotNet; add its options after)
+          localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
+          interface                  500 interface elements (headless) and 200 labels against bare DrawTextEx (needs a display; BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
@@ -27,6 +30,12 @@ public static class Program
         {
             case "frame":
                 BenchmarkRunner.Run<EngineFrameBenchmark>(args: args[1..]);
+                return 0;
+            case "localisation":
+                BenchmarkRunner.Run<Localisation.LocalizatorBenchmark>(args: args[1..]);
+                return 0;
+            case "interface":
+                BenchmarkSwitcher.FromTypes([typeof(Interface.InterfaceFrameBenchmark), typeof(Interface.InterfaceTextBenchmark)]).Run(args[1..]);
                 return 0;
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
@@ -48,8 +57,16 @@ public static class Program
         {
             ProcessStartTimestamp = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency),
             Seed = ColonyScene.TerrainSeed,
-            VerticesPerSide = ColonyScene.TerrainDetail,
+            TerrainResolution = ColonyScene.TerrainResolution,
+            TerrainQuality = ColonyScene.TerrainQuality,
+            DirectionToSun = ColonyScene.DirectionToSun,
+            DirectionToEarth = ColonyScene.DirectionToEarth,
+            CameraPosition = ColonyScene.CameraPosition,
+            CameraTarget = ColonyScene.CameraTarget,
+            BuildGroundMarks = ColonyScene.BuildTracks,
             StarCount = SkyMeshes.DefaultStarCount,
+            VertexShaderSource = LitShader.VertexSource,
+            FragmentShaderSource = LitShader.FragmentSource,
             Frames = frames,
         });
         if (result.Error is not null)

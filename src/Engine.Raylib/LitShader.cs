@@ -7,8 +7,9 @@ using RlShader = Raylib_cs.Shader;
 namespace Tessaline.Engine.Raylib;
 
 /// <summary>The shader every lit mesh is drawn with: vertex colour × material tint under one
-/// directional sun plus ambient, a highlight scaled by the material's shininess, emission added, and
-/// an unlit switch for the sky. Sources are embedded (Shaders/lit.vs, lit.fs).</summary>
+/// directional sun plus ambient, a highlight scaled by the material's shininess, emission added, an
+/// unlit switch for the sky, and a switch that reads the vertex alpha as baked sun visibility
+/// (<see cref="Material.BakedShadowInAlpha"/>). Sources are embedded (Shaders/lit.vs, lit.fs).</summary>
 /// <remarks>Main thread only, after the window exists. If the shader does not compile, the object
 /// stays usable: it wraps raylib's default shader (colours without lighting) and
 /// <see cref="IsValid"/> is false.</remarks>
@@ -24,9 +25,11 @@ public sealed class LitShader : IDisposable
     private readonly int emissionLoc;
     private readonly int shininessLoc;
     private readonly int unlitLoc;
+    private readonly int bakedShadowLoc;
     private float lastEmission = float.NaN;
     private float lastShininess = float.NaN;
     private int lastUnlit = -1;
+    private int lastBakedShadow = -1;
     private bool disposed;
 
     private LitShader(RlShader shader, bool valid)
@@ -40,6 +43,7 @@ public sealed class LitShader : IDisposable
         emissionLoc = Location("emission");
         shininessLoc = Location("shininess");
         unlitLoc = Location("unlit");
+        bakedShadowLoc = Location("bakedShadow");
     }
 
     /// <summary>GLSL 330 source of the vertex stage, for programs that load it themselves.</summary>
@@ -88,8 +92,8 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, cameraLoc, cameraPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the material's emission, shininess and unlit switch, skipping values that have
-    /// not changed since the last call. The tint goes through raylib's <c>colDiffuse</c>.</summary>
+    /// <summary>Sets the material's emission, shininess, unlit and baked-shadow switches, skipping
+    /// values that have not changed since the last call. The tint goes through raylib's <c>colDiffuse</c>.</summary>
     public void Apply(Material material)
     {
         var unlit = material.Unlit ? 1 : 0;
@@ -97,6 +101,13 @@ public sealed class LitShader : IDisposable
         {
             SetShaderValue(Shader, unlitLoc, unlit, ShaderUniformDataType.Int);
             lastUnlit = unlit;
+        }
+
+        var baked = material.BakedShadowInAlpha ? 1 : 0;
+        if (baked != lastBakedShadow)
+        {
+            SetShaderValue(Shader, bakedShadowLoc, baked, ShaderUniformDataType.Int);
+            lastBakedShadow = baked;
         }
 
         if (material.Emission != lastEmission)

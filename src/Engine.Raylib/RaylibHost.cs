@@ -60,7 +60,7 @@ public sealed class RaylibHost
         using var fonts = new FontLibrary(options.FontPath, null, Warn);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(Warn);
-        var ui = new InterfaceRenderer(fonts, textures);
+        var ui = new InterfaceRenderer(fonts, textures, scene);
         var painter = new RaylibGuiPainter(fonts);
         var input = new RaylibInput();
         var focused = true;

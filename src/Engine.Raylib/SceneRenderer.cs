@@ -5,29 +5,37 @@ using Rl = Raylib_cs.Raylib;
 namespace Tessaline.Engine.Raylib;
 
 /// <summary>Draws what the runtime's <see cref="RenderWorld"/> holds: cameras that render into
-/// textures first (with read-backs), then the main camera into the window — the sky centred on the
-/// camera without depth, then every lit mesh. Main thread only, inside BeginDrawing/EndDrawing.</summary>
+/// textures first (with read-backs), then the snapshots asked for since the last frame, then the main
+/// camera into the window. Each camera is cleared to its own clear colour and draws only the
+/// renderers on the layers of its culling mask: the sky centred on the camera without depth, then
+/// every lit mesh. Main thread only, inside BeginDrawing/EndDrawing; nothing is allocated per frame
+/// once the lists have grown (read-backs and snapshots, asked for on demand, allocate their images).</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader;
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int Width, int Height), RenderTexture> scratch = new();
     private readonly List<Camera> offscreen = new();
+    private readonly List<MeshRenderer> visible = new();
+    private readonly List<SnapshotRequest> snapshots = new();
 
     public SceneRenderer(Action<string> warn) => shader = LitShader.Load(warn);
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Step 8's first part: every enabled camera with a target texture, lower
+    /// <see cref="Camera.Depth"/> first (enabling order among equals), then the pending snapshots in
+    /// request order.</summary>
     public void DrawOffscreen(EngineRuntime runtime)
     {
         offscreen.Clear();
         var cameras = runtime.Rendering.Cameras;
         for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture is not null) offscreen.Add(cameras[i]);
-        if (offscreen.Count == 0) return;
-        offscreen.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var camera in offscreen)
+            if (cameras[i].TargetTexture is not null) InsertByDepth(cameras[i]);
+        for (var i = 0; i < offscreen.Count; i++)
         {
+            var camera = offscreen[i];
             var texture = camera.TargetTexture!;
             var target = Target(texture);
             Rl.BeginTextureMode(target);
@@ -35,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.EndTextureMode();
             if (texture.ReadBackRequested) texture.CompleteReadBack(ReadBack(target, texture));
         }
+
+        DrawSnapshots(runtime);
     }
 
     /// <summary>Draws the main camera's view into the window (cleared to the background if there is no camera).</summary>
@@ -63,8 +73,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var t in targets.Values) Rl.UnloadRenderTexture(t);
         targets.Clear();
+        scratch.Clear();
         meshes.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>Renders each requested snapshot's camera once into its target texture (a scratch
+    /// texture of the picture's size if it has none), copies the pixels and completes the request.
+    /// The camera need not be enabled.</summary>
+    private void DrawSnapshots(EngineRuntime runtime)
+    {
+        runtime.Rendering.TakeSnapshots(snapshots);
+        for (var i = 0; i < snapshots.Count; i++)
+        {
+            var request = snapshots[i];
+            var texture = request.Camera.TargetTexture ?? Scratch(request.Target.Width, request.Target.Height);
+            var target = Target(texture);
+            Rl.BeginTextureMode(target);
+            Draw(runtime, request.Camera, texture.Width, texture.Height);
+            Rl.EndTextureMode();
+            CopyInto(target, request.Target);
+            request.Complete();
+        }
+
+        snapshots.Clear();
+    }
+
+    private void InsertByDepth(Camera camera)
+    {
+        var at = offscreen.Count;
+        while (at > 0 && offscreen[at - 1].Depth > camera.Depth) at--;
+        offscreen.Insert(at, camera);
+    }
+
+    private RenderTexture Scratch(int width, int height)
+    {
+        if (!scratch.TryGetValue((width, height), out var texture))
+        {
+            texture = new RenderTexture(width, height, "snapshot");
+            scratch[(width, height)] = texture;
+        }
+
+        return texture;
     }
 
     private void Draw(EngineRuntime runtime, Camera camera, int width, int height)
@@ -87,7 +137,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var toSun = sun is null ? Vector3.UnitY : -sun.Transform.Forward;
         shader.SetFrame(toSun, sun?.Color ?? Color.Black, sun?.Intensity ?? 0f, settings.AmbientColor, position);
 
-        var renderers = runtime.Rendering.Renderers;
+        runtime.Rendering.CollectVisible(camera, visible);
+        var renderers = visible;
 
         // The sky first, centred on the camera and without depth, so it never hides the scene.
         Rlgl.DisableDepthMask();
@@ -114,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rl.EndMode3D();
+        visible.Clear();
     }
 
     private RenderTexture2D Target(RenderTexture texture)
@@ -128,16 +180,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return target;
     }
 
-    /// <summary>Copies a render texture into a picture, top row first (GL stores it bottom-up).</summary>
+    /// <summary>Copies a render texture into a new picture, top row first (GL stores it bottom-up).</summary>
     private static Picture ReadBack(RenderTexture2D target, RenderTexture texture)
     {
-        var image = Rl.LoadImageFromTexture(target.Texture);
-        Rl.ImageFlipVertical(ref image);
-        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var picture = new Picture(texture.Width, texture.Height, texture.Name);
-        new ReadOnlySpan<byte>(image.Data, picture.Pixels.Length).CopyTo(picture.Pixels);
-        Rl.UnloadImage(image);
+        CopyInto(target, picture);
         picture.MarkChanged();
         return picture;
+    }
+
+    /// <summary>Copies the part of a render texture that overlaps <paramref name="picture"/> into it,
+    /// top row first; the rest of the picture is left as it was.</summary>
+    private static void CopyInto(RenderTexture2D target, Picture picture)
+    {
+        var image = Rl.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var rows = Math.Min(image.Height, picture.Height);
+            var rowBytes = Math.Min(image.Width, picture.Width) * 4;
+            for (var y = 0; y < rows; y++)
+                source.Slice(y * image.Width * 4, rowBytes).CopyTo(picture.Pixels.AsSpan(y * picture.Width * 4, rowBytes));
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 }

@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tessaline.Engine.Raylib;
 
 /// <summary>GPU textures for engine pictures, uploaded on first draw and again when a picture's
-/// version changes. Main thread only (needs the GL context).</summary>
-internal sealed unsafe class TextureCache : IDisposable
+/// version changes. Main thread only (needs the GL context); dispose before the window closes.</summary>
+public sealed unsafe class TextureCache : IDisposable
 {
     private readonly ConditionalWeakTable<Picture, Entry> entries = new();
     private readonly List<Entry> all = new();

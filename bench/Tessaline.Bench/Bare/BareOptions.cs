@@ -1,8 +1,11 @@
+using System.Numerics;
 using Tessaline.Content.Models;
+using EngineMesh = Tessaline.Engine.Mesh;
 
 namespace Tessaline.Bench.Bare;
 
-/// <summary>What the bare Raylib-cs comparison program draws and measures.</summary>
+/// <summary>What the bare Raylib-cs comparison program draws and measures. The defaults are neutral;
+/// the benchmark passes the colony's own values so both programs draw the same picture.</summary>
 public sealed record BareOptions
 {
     /// <summary><c>Stopwatch.GetTimestamp()</c> taken as early as the process allows (first line of
@@ -11,8 +14,35 @@ public sealed record BareOptions
 
     public int Seed { get; init; } = 1;
 
-    /// <summary>Terrain detail, the same parameter the engine's quality level chooses.</summary>
-    public int VerticesPerSide { get; init; } = LunarTerrain.DefaultResolution;
+    /// <summary>Samples per side of the terrain's field (<see cref="LunarTerrain.Generate"/>).</summary>
+    public int TerrainResolution { get; init; } = LunarTerrain.DefaultResolution;
+
+    /// <summary>Level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>), the
+    /// same parameter the engine's quality level chooses.</summary>
+    public int TerrainQuality { get; init; } = TerrainLod.DefaultQuality;
+
+    /// <summary>From the ground toward the sun: lights the scene and bakes the terrain's shadows.</summary>
+    public Vector3 DirectionToSun { get; init; } = Vector3.Normalize(new Vector3(-0.85f, 0.16f, 0.5f));
+
+    /// <summary>From the observer toward the Earth, drawn in the sky.</summary>
+    public Vector3 DirectionToEarth { get; init; } = Vector3.Normalize(new Vector3(0.35f, 0.25f, 0.9f));
+
+    /// <summary>Eye position; its Y is above the ground (the terrain's height there is added).</summary>
+    public Vector3 CameraPosition { get; init; } = new(0f, 12f, -200f);
+
+    /// <summary>Looked-at point; its Y is above the ground like <see cref="CameraPosition"/>'s.</summary>
+    public Vector3 CameraTarget { get; init; } = new(0f, 0f, 300f);
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; init; } = 55f;
+
+    public float NearClip { get; init; } = 0.3f;
+
+    public float FarClip { get; init; } = 4000f;
+
+    /// <summary>Meshes laid on the ground (roads, tracks), drawn with the ground's material; null
+    /// draws none.</summary>
+    public Func<TerrainSurface, IReadOnlyList<EngineMesh>>? BuildGroundMarks { get; init; }
 
     public int StarCount { get; init; } = SkyMeshes.DefaultStarCount;
 

@@ -10,19 +10,19 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Tessaline.Bench.Bare;
 
-/// <summary>The baseline for the engine's benchmarks: the same terrain and stars drawn by a plain
-/// Raylib-cs loop (window, meshes, one shader, a fixed camera), no scene graph, no components. What
-/// the engine costs on top of raylib is the difference between the two programs' figures.</summary>
+/// <summary>The baseline for the engine's benchmarks: the colony's ground and sky drawn by a plain
+/// Raylib-cs loop — the same terrain meshes from the same calls (field, baked shadows, level of
+/// detail), the same ground marks, stars, sun disc and Earth, one shader, a fixed camera — no scene
+/// graph, no components. What the engine costs on top of raylib is the difference between the two
+/// programs' figures.</summary>
 /// <remarks>Runs on the calling thread, which must be the process's main thread; opens and closes
 /// its own window. Needs an X display on Linux (run under <c>xvfb-run -a</c>).</remarks>
 public static class BareRaylibProgram
 {
-    // The same low sun and camera as the colony's opening view, roughly.
-    private static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(-0.85f, 0.16f, -0.5f));
+    // The colony's sun and ambient light.
     private static readonly Vector3 SunColor = new Vector3(1f, 0.97f, 0.92f) * 1.9f;
     private static readonly Vector3 Ambient = new(0.035f, 0.037f, 0.045f);
-    private static readonly Vector3 CameraPosition = new(0f, 12f, -40f);
-    private static readonly Vector3 CameraTarget = new(0f, 6f, 400f);
+    private const float EarthShininess = 0.35f;
 
     public static BareResult Run(BareOptions options)
     {
@@ -40,27 +40,40 @@ public static class BareRaylibProgram
         if (!IsWindowReady()) return Failed("The window could not be opened.");
         SetTargetFPS(0);
 
-        var terrain = LunarTerrain.Generate(options.Seed, options.VerticesPerSide);
-        var ground = Upload(terrain.BuildMeshes(options.VerticesPerSide));
+        var terrain = LunarTerrain.Generate(options.Seed, options.TerrainResolution);
+        terrain.BakeSunShadows(options.DirectionToSun);
+        var surface = terrain.BuildSurface(TerrainLod.ForQuality(options.TerrainQuality));
+        var groundMeshes = new List<EngineMesh>(surface.Meshes);
+        if (options.BuildGroundMarks is not null) groundMeshes.AddRange(options.BuildGroundMarks(surface));
+        var ground = Upload(groundMeshes);
         var stars = Upload(SkyMeshes.BuildStars(options.Seed, options.StarCount));
-        var triangles = ground.Sum(m => m.TriangleCount) + stars.Sum(m => m.TriangleCount);
+        var sunDisc = Upload([SkyMeshes.BuildSun(options.DirectionToSun)]);
+        var earth = Upload([SkyMeshes.BuildEarth(options.DirectionToEarth)]);
+        var drawCalls = ground.Length + stars.Length + sunDisc.Length + earth.Length;
+        var triangles = groundMeshes.Sum(m => m.TriangleCount) + Triangles(stars) + Triangles(sunDisc) + Triangles(earth);
+
+        var eye = options.CameraPosition;
+        eye.Y += terrain.HeightAt(eye.X, eye.Z);
+        var target = options.CameraTarget;
+        target.Y += terrain.HeightAt(target.X, target.Z);
 
         var material = LoadMaterialDefault();
         var shader = LoadLitShader(options, out var lit);
         if (lit) material.Shader = shader;
         var unlitLoc = GetShaderLocation(shader, "unlit");
+        var bakedLoc = GetShaderLocation(shader, "bakedShadow");
+        var shininessLoc = GetShaderLocation(shader, "shininess");
         if (lit)
         {
-            SetShaderValue(shader, GetShaderLocation(shader, "sunDirection"), DirectionToSun, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "sunDirection"), Vector3.Normalize(options.DirectionToSun), ShaderUniformDataType.Vec3);
             SetShaderValue(shader, GetShaderLocation(shader, "sunColor"), SunColor, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), Ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(shader, GetShaderLocation(shader, "cameraPosition"), CameraPosition, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, GetShaderLocation(shader, "cameraPosition"), eye, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, GetShaderLocation(shader, "emission"), 0f, ShaderUniformDataType.Float);
-            SetShaderValue(shader, GetShaderLocation(shader, "shininess"), 0f, ShaderUniformDataType.Float);
         }
 
-        var camera = new Camera3D(CameraPosition, CameraTarget, Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var skyAtCamera = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(CameraPosition));
+        var camera = new Camera3D(eye, target, Vector3.UnitY, options.FieldOfView, CameraProjection.Perspective);
+        var skyAtCamera = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye));
         var identity = Matrix4x4.Identity;
         var warmup = Math.Max(options.WarmupFrames, 0);
         var measured = Math.Max(options.Frames, 1);
@@ -72,16 +85,23 @@ public static class BareRaylibProgram
         {
             BeginDrawing();
             ClearBackground(RlColor.Black);
-            Rlgl.SetClipPlanes(0.5, 5000.0);
+            Rlgl.SetClipPlanes(options.NearClip, options.FarClip);
             BeginMode3D(camera);
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
+            SetShaderValue(shader, bakedLoc, 0, ShaderUniformDataType.Int);
+            SetShaderValue(shader, shininessLoc, 0f, ShaderUniformDataType.Float);
             SetShaderValue(shader, unlitLoc, 1, ShaderUniformDataType.Int);
             foreach (var m in stars) DrawMesh(m, material, skyAtCamera);
+            foreach (var m in sunDisc) DrawMesh(m, material, skyAtCamera);
+            SetShaderValue(shader, unlitLoc, 0, ShaderUniformDataType.Int);
+            SetShaderValue(shader, shininessLoc, EarthShininess, ShaderUniformDataType.Float);
+            foreach (var m in earth) DrawMesh(m, material, skyAtCamera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
-            SetShaderValue(shader, unlitLoc, 0, ShaderUniformDataType.Int);
+            SetShaderValue(shader, shininessLoc, 0f, ShaderUniformDataType.Float);
+            SetShaderValue(shader, bakedLoc, 1, ShaderUniformDataType.Int);
             foreach (var m in ground) DrawMesh(m, material, identity);
             EndMode3D();
             EndDrawing();
@@ -93,19 +113,20 @@ public static class BareRaylibProgram
             frame++;
         }
 
-        foreach (var m in ground) UnloadMesh(m);
-        foreach (var m in stars) UnloadMesh(m);
+        foreach (var m in ground.Concat(stars).Concat(sunDisc).Concat(earth)) UnloadMesh(m);
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         UnloadMaterial(material);
         if (lit) UnloadShader(shader);
         CloseWindow();
 
         var count = Math.Max(frame - warmup, 0);
-        if (count == 0) return new BareResult(firstFrameMs, 0, 0, 0, triangles, ground.Length + stars.Length, lit, "The window closed before any frame was measured.");
+        if (count == 0) return new BareResult(firstFrameMs, 0, 0, 0, triangles, drawCalls, lit, "The window closed before any frame was measured.");
         var sorted = frameMs[..count];
         Array.Sort(sorted);
-        return new BareResult(firstFrameMs, Percentile(sorted, 0.5), Percentile(sorted, 0.95), count, triangles, ground.Length + stars.Length, lit);
+        return new BareResult(firstFrameMs, Percentile(sorted, 0.5), Percentile(sorted, 0.95), count, triangles, drawCalls, lit);
     }
+
+    private static int Triangles(RlMesh[] meshes) => meshes.Sum(m => m.TriangleCount);
 
     private static Shader LoadLitShader(BareOptions options, out bool lit)
     {

@@ -7,7 +7,7 @@ namespace Tessaline.Bench.Bare;
 /// <param name="MedianFrameMs">Median time between consecutive presented frames after the warm-up.</param>
 /// <param name="P95FrameMs">95th percentile of the same.</param>
 /// <param name="MeasuredFrames">Frames the two figures above are taken over.</param>
-/// <param name="Triangles">Triangles drawn per frame (terrain and stars).</param>
+/// <param name="Triangles">Triangles drawn per frame (ground, the marks on it, and the sky).</param>
 /// <param name="DrawCalls">Meshes drawn per frame.</param>
 /// <param name="LitShader">True when the lit shader compiled and was used.</param>
 public sealed record BareResult(

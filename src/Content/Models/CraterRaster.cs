@@ -31,9 +31,9 @@ internal sealed class CraterRaster
     public void Stamp(in LunarCrater crater)
     {
         var radius = crater.Radius;
-        // A crater narrower than about two cells cannot be drawn by the grid; fade it out instead of
+        // A crater much narrower than two cells cannot be drawn by the grid; fade it out instead of
         // leaving a one-sample pit, without changing which craters exist.
-        var fade = Smooth.Step(0.7f * cell, 1.8f * cell, radius);
+        var fade = Smooth.Step(0.5f * cell, 1.4f * cell, radius);
         if (fade <= 0f) return;
         var fresh = crater.Freshness;
         var rays = fresh > 0.8f && radius > 14f;

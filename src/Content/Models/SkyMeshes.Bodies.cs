@@ -10,8 +10,10 @@ public static partial class SkyMeshes
     public const float DefaultSunDistance = 1450f;
     public const float DefaultSunRadius = 9f;
 
-    private const int EarthRings = 48;
-    private const int EarthSegments = 96;
+    // About 60 pixels across at 1280×720: 4k triangles keep its outline round and its continents
+    // legible; more only costs the software renderer.
+    private const int EarthRings = 32;
+    private const int EarthSegments = 64;
 
     /// <summary>The Earth as a vertex-coloured sphere: blue oceans, green and brown land, polar ice
     /// and swirling white clouds. Draw it lit: the sun's direction gives its phase.</summary>

@@ -39,11 +39,20 @@ internal readonly struct SurfaceShape
         return h;
     }
 
+    /// <summary>Hummocks of a few decimetres over a few tens of metres, everywhere: too faint to see
+    /// under a high sun, they give level ground its texture when the sun grazes it. Coarse meshes
+    /// filter them away.</summary>
+    public float Roughness(float x, float z) => detail.Fractal((x / 26f) + 7.5f, (z / 26f) - 3.5f, 2) * 0.7f;
+
     /// <summary>0 = dark mare basalt, 0.5 = average regolith, 1 = bright highland dust.</summary>
-    public float Albedo(float x, float z, float highland)
+    /// <param name="plain">How far into the colony plain the point lies (0..1): there the regolith is
+    /// mottled more strongly, in patches tens of metres wide, so the level ground still has texture.</param>
+    public float Albedo(float x, float z, float highland, float plain = 0f)
     {
         var broad = albedo.Fractal(x / 520f, z / 520f, 3) * 0.75f;
         var mottle = albedo.Fractal((x / 45f) + 100f, (z / 45f) - 100f, 2) * 0.12f;
-        return Math.Clamp(0.42f + broad + mottle + (highland * 0.38f), 0f, 1f);
+        var patches = albedo.Fractal((x / 110f) + 300f, (z / 110f) - 300f, 3) * (0.22f + (0.2f * plain));
+        var speckle = albedo.Fractal((x / 17f) - 50f, (z / 17f) + 70f, 2) * (0.14f + (0.08f * plain));
+        return Math.Clamp(0.42f + broad + mottle + patches + speckle + (highland * 0.38f), 0f, 1f);
     }
 }

@@ -13,20 +13,27 @@ public static class ColonyScene
     /// <summary>Seed of the authored terrain: the same surface every run.</summary>
     public const int TerrainSeed = 1969;
 
-    /// <summary>Vertices per side of the terrain mesh (≈32k triangles).</summary>
-    public const int TerrainDetail = 129;
+    /// <summary>Samples per side of the terrain's field: 4.69 m cells, the finest level of its meshes.</summary>
+    public const int TerrainResolution = 513;
 
-    /// <summary>From the ground toward the sun: low ahead and to the left, about nine degrees up, so
-    /// crater rims facing it shine and the far walls fall into shadow.</summary>
+    /// <summary>Level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>): about
+    /// 45k triangles, fine cells around the colony, coarser rings out to the highlands.</summary>
+    public const int TerrainQuality = TerrainLod.DefaultQuality;
+
+    /// <summary>From the ground toward the sun: about nine degrees up, on the right of the opening
+    /// view, so crater rims facing it shine and long shadows fall across the plain.</summary>
     public static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(-0.85f, 0.16f, 0.5f));
 
-    /// <summary>The Earth hangs to the right, about fourteen degrees above the horizon.</summary>
+    /// <summary>The Earth hangs about fourteen degrees above the horizon, near the middle of the opening view.</summary>
     public static readonly Vector3 DirectionToEarth = Vector3.Normalize(new Vector3(0.35f, 0.25f, 0.9f));
 
-    /// <summary>The visitor's first view: from a rise south of the plain, across it to the crater field.</summary>
-    public static readonly Vector3 CameraPosition = new(-60f, 38f, -560f);
+    /// <summary>The visitor's first view, thirty metres above the ground near the plain's southern
+    /// edge and inside its finest terrain: across the plain's small craters to the crater field and
+    /// the highlands, the Earth above them, the building area to the left (Y is above the ground).</summary>
+    public static readonly Vector3 CameraPosition = new(-215f, 30f, -170f);
 
-    public static readonly Vector3 CameraTarget = new(40f, 0f, 260f);
+    /// <summary>Where the first view looks, out on the crater field (Y is above the ground).</summary>
+    public static readonly Vector3 CameraTarget = new(-80f, 0f, 330f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -35,13 +42,17 @@ public static class ColonyScene
         AddSun(scene);
         yield return 0.05f;
 
-        var terrain = LunarTerrain.Generate(TerrainSeed);
+        var terrain = LunarTerrain.Generate(TerrainSeed, TerrainResolution);
         yield return 0.45f;
 
+        // The sun does not move, so the ground's cast shadows are baked into its vertex colours.
+        terrain.BakeSunShadows(DirectionToSun);
+        var surface = terrain.BuildSurface(TerrainLod.ForQuality(TerrainQuality));
+        yield return 0.65f;
+
         var ground = scene.CreateObject("Terrain");
-        AddTracks(ground, terrain);
-        var regolith = new Material("Regolith", Color.White);
-        var chunks = terrain.BuildMeshes(TerrainDetail);
+        var regolith = new Material("Regolith", Color.White) { BakedShadowInAlpha = true };
+        var chunks = surface.Meshes;
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = new SceneObject(chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, ground);
@@ -49,6 +60,8 @@ public static class ColonyScene
             renderer.Mesh = chunks[i];
             renderer.Material = regolith;
         }
+
+        AddTracks(ground, surface);
 
         yield return 0.75f;
         AddSky(scene);
@@ -67,16 +80,26 @@ public static class ColonyScene
     }
 
     /// <summary>The service road from the colony out to the landing field, and rover tracks that
-    /// wander off it to the crater rims.</summary>
-    private static void AddTracks(SceneObject ground, LunarTerrain terrain)
+    /// wander off it to the crater rims, laid on the drawn ground: the road, a loop and a spur.</summary>
+    /// <remarks>Public so the bare benchmark program draws the very same meshes.</remarks>
+    public static IReadOnlyList<Mesh> BuildTracks(TerrainSurface ground)
     {
-        var road = new Material("Road", Color.White);
         ReadOnlySpan<Vector2> roadPath = [new(0f, -40f), new(30f, -220f), new(90f, -420f), new(210f, -640f), new(380f, -860f)];
-        AddMesh(ground, "Road", TerrainTracks.BuildRoad(terrain, roadPath, 7f), road);
         ReadOnlySpan<Vector2> loop = [new(30f, -220f), new(-60f, -150f), new(-180f, -40f), new(-260f, 120f), new(-230f, 330f), new(-120f, 480f)];
-        AddMesh(ground, "Rover Tracks", TerrainTracks.BuildRoverTracks(terrain, loop), road);
         ReadOnlySpan<Vector2> spur = [new(0f, -40f), new(120f, 60f), new(260f, 210f), new(330f, 420f)];
-        AddMesh(ground, "Rover Tracks East", TerrainTracks.BuildRoverTracks(terrain, spur), road);
+        var road = TerrainTracks.BuildRoad(ground, roadPath, 7f);
+        var west = TerrainTracks.BuildRoverTracks(ground, loop);
+        west.Name = "Rover Tracks";
+        var east = TerrainTracks.BuildRoverTracks(ground, spur);
+        east.Name = "Rover Tracks East";
+        return [road, west, east];
+    }
+
+    private static void AddTracks(SceneObject ground, TerrainSurface surface)
+    {
+        // Lit like the ground, with the same baked shadows, so the ribbons blend into it.
+        var material = new Material("Road", Color.White) { BakedShadowInAlpha = true };
+        foreach (var mesh in BuildTracks(surface)) AddMesh(ground, mesh.Name, mesh, material);
     }
 
     private static void AddMesh(SceneObject parent, string name, Mesh mesh, Material material)
@@ -104,8 +127,8 @@ public static class ColonyScene
         renderer.IsSky = true;
     }
 
-    /// <summary>A visitor's view from above the plain's southern edge, looking across it with the sun
-    /// ahead and to the left so every crater rim throws a long shadow.</summary>
+    /// <summary>The visitor's first view (<see cref="CameraPosition"/>), with the sun low on the
+    /// right so every crater rim throws its shadow across the view.</summary>
     private static void AddCamera(Scene scene, LunarTerrain terrain)
     {
         var camera = scene.CreateObject("Main Camera");

@@ -25,7 +25,7 @@ public static class StartupScene
         var button = SceneObject.CreateInterface("ButtonLogger", canvas);
         button.At(new Vector2(1f, 0f), Vector2.Zero, new Vector2(120f, 120f));
         button.AddComponent<Image>();
-        button.AddComponent<Button>();
+        button.AddComponent<Button>().Navigable = false; // hidden: Tab never lands on it
         button.AddComponent<ButtonLogger>().enableImage = false;
     }
 }

@@ -2,6 +2,8 @@
 
 // Fragment stage of the lit shader: vertex colour x material tint under one hard directional sun
 // and a faint ambient term (earthshine and scattered light from the ground), no atmosphere, no fog.
+// Materials with a baked shadow carry the sun's visibility in the vertex alpha: it dims the sun
+// alone, so cast shadows keep the ambient light.
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -14,6 +16,7 @@ uniform vec3 cameraPosition;
 uniform float emission;       // adds the surface colour times this after lighting
 uniform float shininess;      // strength of the sun's highlight; 0 = matte
 uniform int unlit;            // 1 = colours as they are (stars, sky, markers)
+uniform int bakedShadow;      // 1 = vertex alpha is the baked sun visibility, not opacity
 
 out vec4 finalColor;
 
@@ -23,6 +26,13 @@ const float exposure = 1.6;   // film-like shoulder: lifts grazing-lit ground, k
 void main()
 {
     vec4 base = fragColor * colDiffuse;
+    float sunVisible = 1.0;
+    if (bakedShadow == 1)
+    {
+        sunVisible = fragColor.a;
+        base.a = 1.0;
+    }
+
     if (unlit == 1)
     {
         finalColor = base;
@@ -35,13 +45,13 @@ void main()
     float ndl = dot(n, l);
     float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
 
-    vec3 lit = base.rgb * (ambientColor + sunColor * diffuse);
+    vec3 lit = base.rgb * (ambientColor + sunColor * (diffuse * sunVisible));
     if (shininess > 0.0)
     {
         vec3 v = normalize(cameraPosition - fragPosition);
         vec3 h = normalize(l + v);
         float spec = pow(max(dot(n, h), 0.0), 64.0) * smoothstep(0.0, 0.1, ndl);
-        lit += sunColor * spec * shininess;
+        lit += sunColor * (spec * shininess * sunVisible);
     }
 
     lit += base.rgb * emission;

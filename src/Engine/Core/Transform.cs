@@ -63,8 +63,9 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => owner.Parent is { } p ? localRotation * p.Transform.Rotation : localRotation;
-        set => LocalRotation = owner.Parent is { } p ? value * Quaternion.Inverse(p.Transform.Rotation) : value;
+        // Local first, then the parent's: in System.Numerics a * b applies b before a.
+        get => owner.Parent is { } p ? p.Transform.Rotation * localRotation : localRotation;
+        set => LocalRotation = owner.Parent is { } p ? Quaternion.Inverse(p.Transform.Rotation) * value : value;
     }
 
     /// <summary>The +Z axis in world space (cameras and the sun look along it).</summary>

@@ -9,6 +9,7 @@ namespace Tessaline.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualClock clock;
+    private readonly List<SnapshotRequest> snapshots = new();
 
     public HeadlessHost(RuntimeOptions? options = null, double frameSeconds = 1d / 60d)
     {
@@ -75,7 +76,8 @@ public sealed class HeadlessHost : IDisposable
         FramesRun++;
     }
 
-    /// <summary>Without a renderer, requested read-backs are answered with blank pictures of the right size.</summary>
+    /// <summary>Without a renderer, requested read-backs are answered with blank pictures of the right
+    /// size, and snapshots complete (in request order) with their pictures cleared to transparent.</summary>
     private void CompleteReadBacks()
     {
         var cameras = Runtime.Rendering.Cameras;
@@ -84,5 +86,14 @@ public sealed class HeadlessHost : IDisposable
             if (cameras[i].TargetTexture is { ReadBackRequested: true } t)
                 t.CompleteReadBack(new Picture(t.Width, t.Height, t.Name));
         }
+
+        Runtime.Rendering.TakeSnapshots(snapshots);
+        for (var i = 0; i < snapshots.Count; i++)
+        {
+            Array.Clear(snapshots[i].Target.Pixels);
+            snapshots[i].Complete();
+        }
+
+        snapshots.Clear();
     }
 }

@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Tessaline.Engine;
 
 /// <summary>A perspective camera at its object's transform, looking along +Z. Without a
-/// <see cref="TargetTexture"/> it draws to the window.</summary>
+/// <see cref="TargetTexture"/> it draws to the window; with one it draws into that texture every
+/// frame while it is enabled. A disabled camera still draws once for each
+/// <see cref="RenderWorld.RequestSnapshot"/> made with it.</summary>
 public sealed class Camera : Component, IRegisteredComponent
 {
     /// <summary>Vertical field of view in degrees.</summary>
@@ -13,7 +15,9 @@ public sealed class Camera : Component, IRegisteredComponent
 
     public float FarClip { get; set; } = 4000f;
 
-    /// <summary>Cleared to this colour first; null: the scene's background colour.</summary>
+    /// <summary>Cleared to this colour first; null: the scene's background colour. The alpha counts for
+    /// cameras with a target texture: <see cref="Color.Clear"/> lets a raw image show the interface
+    /// behind what the camera drew.</summary>
     public Color? ClearColor { get; set; }
 
     /// <summary>Draws into this texture instead of the window.</summary>
@@ -24,6 +28,17 @@ public sealed class Camera : Component, IRegisteredComponent
 
     /// <summary>Lower draws first among cameras with a target texture.</summary>
     public int Depth { get; set; }
+
+    /// <summary>The render layers this camera draws, one bit per layer (see <see cref="RenderLayers"/>);
+    /// all of them by default. Applies to the sky as well.</summary>
+    public int CullingMask { get; set; } = RenderLayers.Everything;
+
+    /// <summary>Whether this camera draws <paramref name="renderer"/>'s layer.</summary>
+    public bool Draws(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return RenderLayers.Contains(CullingMask, renderer.Layer);
+    }
 
     public Matrix4x4 ViewMatrix
     {

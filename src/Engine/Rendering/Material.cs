@@ -22,4 +22,9 @@ public sealed class Material
 
     /// <summary>Specular strength of the sun's highlight (foil, glass).</summary>
     public float Shininess { get; set; }
+
+    /// <summary>The vertex colours' alpha is not opacity but how much of the sun reaches the vertex
+    /// (0 = in a cast shadow, 1 = in the open), baked ahead for a sun that does not move: it scales
+    /// only the sun's light and highlight, the ambient light stays, and the surface is drawn opaque.</summary>
+    public bool BakedShadowInAlpha { get; set; }
 }

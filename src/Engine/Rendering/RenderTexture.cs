@@ -5,13 +5,16 @@ namespace Tessaline.Engine;
 /// blank picture of the right size.</summary>
 public sealed class RenderTexture
 {
-    public RenderTexture(int width, int height, string name = "")
+    /// <param name="depthBits">Bits of the depth buffer asked for (clamped to 0..32). The desktop
+    /// backend always gives its render textures a 24-bit depth buffer, whatever is asked.</param>
+    public RenderTexture(int width, int height, string name = "", int depthBits = 24)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
         Name = name;
+        DepthBits = Math.Clamp(depthBits, 0, 32);
     }
 
     public string Name { get; }
@@ -19,6 +22,8 @@ public sealed class RenderTexture
     public int Width { get; }
 
     public int Height { get; }
+
+    public int DepthBits { get; }
 
     public bool ReadBackRequested { get; private set; }
 

@@ -1,13 +1,15 @@
 namespace Tessaline.Engine;
 
 /// <summary>What the renderer draws this frame: the enabled cameras, mesh renderers and lights, kept
-/// up to date as components are enabled and disabled, so the backend never walks the whole tree.</summary>
+/// up to date as components are enabled and disabled, so the backend never walks the whole tree; and
+/// the snapshots asked for since the last drawing step.</summary>
 /// <remarks>Main thread only. Lists are in enabling order.</remarks>
 public sealed class RenderWorld
 {
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DirectionalLight> lights = new();
+    private readonly List<SnapshotRequest> snapshots = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -36,6 +38,48 @@ public sealed class RenderWorld
                 if (best is null || lights[i].Intensity > best.Intensity) best = lights[i];
             return best;
         }
+    }
+
+    /// <summary>Snapshots asked for and not yet taken by the drawing step.</summary>
+    public int PendingSnapshots => snapshots.Count;
+
+    /// <summary>The renderers <paramref name="camera"/> draws (those on a layer of its culling mask),
+    /// in drawing order, into <paramref name="results"/> (cleared first). The backend draws exactly
+    /// these; nothing is allocated once the list has grown.</summary>
+    public void CollectVisible(Camera camera, List<MeshRenderer> results)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var mask = camera.CullingMask;
+        for (var i = 0; i < renderers.Count; i++)
+            if (RenderLayers.Contains(mask, renderers[i].Layer)) results.Add(renderers[i]);
+    }
+
+    /// <summary>Asks for one render of <paramref name="camera"/> into its target texture during the next
+    /// drawing step, even while the camera component is disabled, with the pixels copied into
+    /// <paramref name="target"/> (top row first); then <paramref name="target"/> is marked changed and
+    /// <paramref name="done"/> is called on the main thread — the place to remove what was put in
+    /// front of the camera for the picture. Headless, the picture is cleared to transparent and
+    /// <paramref name="done"/> is called all the same.</summary>
+    /// <remarks>Requests are served in the order they were made; one made from <paramref name="done"/>
+    /// waits for the next drawing step.</remarks>
+    public void RequestSnapshot(Camera camera, Picture target, Action? done = null)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(target);
+        snapshots.Add(new SnapshotRequest(camera, target, done));
+    }
+
+    /// <summary>Moves the pending snapshots into <paramref name="into"/> (cleared first), for the
+    /// backend's drawing step; the backend calls <see cref="SnapshotRequest.Complete"/> on each.</summary>
+    public void TakeSnapshots(List<SnapshotRequest> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (snapshots.Count == 0) return;
+        into.AddRange(snapshots);
+        snapshots.Clear();
     }
 
     internal void Set<T>(List<T> list, T item, bool present)

@@ -10,8 +10,19 @@ public sealed class Canvas : Component, IRegisteredComponent
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
-    /// <summary>Higher draws later (on top).</summary>
-    public int SortOrder { get; set; }
+    private int sortOrder;
+
+    /// <summary>Higher draws later (on top) and is hit first; equal orders keep their enabling order.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (IsActiveAndEnabled) Runtime.Interface.SetCanvas(this, true);
+        }
+    }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale

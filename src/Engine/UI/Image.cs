@@ -1,10 +1,11 @@
 namespace Tessaline.Engine;
 
 /// <summary>A picture (or a plain colour when there is none) stretched over the rectangle, tinted by
-/// <see cref="Graphic.Color"/>; progress bars fill part of it.</summary>
+/// <see cref="Graphic.Color"/>, with optional rounded corners; progress bars fill part of it.</summary>
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private float cornerRadius;
 
     public Picture? Picture { get; set; }
 
@@ -17,6 +18,10 @@ public sealed class Image : Graphic
         set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
-    /// <summary>Rounded corners in canvas units (0 = square).</summary>
-    public float CornerRadius { get; set; }
+    /// <summary>Rounded corners in canvas units (0 = square); limited to half the shorter side when drawn.</summary>
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => cornerRadius = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
 }

@@ -1,19 +1,25 @@
+using System.Numerics;
+
 namespace Tessaline.Engine;
 
-/// <summary>The interface's runtime side: the enabled canvases in drawing order, the layout version
-/// that caches rectangles, and the pointer pass that routes enter, exit, press, release and click
-/// to the top-most element under the pointer.</summary>
-/// <remarks>Main thread only; the pointer pass runs at the start of the frame, after input.</remarks>
-public sealed class InterfaceSystem
+/// <summary>The interface's runtime side: the enabled canvases in drawing order, the layout pass and the
+/// layout version that caches rectangles, the pointer pass that routes pointer events to the top-most
+/// element under the pointer, keyboard focus, and the drawing walk the backend paints from.</summary>
+/// <remarks>Main thread only. The pointer and keyboard pass runs at the start of the frame, after
+/// input (<see cref="DispatchPointer"/>); layout is applied before that pass hit tests, before
+/// drawing, and whenever a rectangle is read while a change is pending.</remarks>
+public sealed partial class InterfaceSystem
 {
+    /// <summary>The interface's one accent colour (#F2A03D), used for the focus ring.</summary>
+    public static readonly Color DefaultAccent = Color.FromBytes(0xF2, 0xA0, 0x3D);
+
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> canvases = new();
-    private readonly PointerEvent pointer = new();
-    private SceneObject? hovered;
-    private SceneObject? pressed;
+    private readonly List<ScrollArea> scrollAreas = new();
     private int lastWidth;
     private int lastHeight;
     private float userScale = 1f;
+    private ITextMeasurer textMeasurer = FixedWidthTextMeasurer.Instance;
 
     internal InterfaceSystem(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -27,25 +33,75 @@ public sealed class InterfaceSystem
     public float UserScale
     {
         get => userScale;
-        set { userScale = Math.Clamp(value, 0.5f, 3f); MarkChanged(); }
+        set { userScale = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.5f, 3f); MarkChanged(); }
     }
 
-    /// <summary>The object the pointer is over, if any element was hit.</summary>
-    public SceneObject? Hovered => hovered;
-
-    public void MarkChanged() => LayoutVersion++;
-
-    /// <summary>The top-most raycast target under <paramref name="screen"/> (window pixels), or null.</summary>
-    public SceneObject? HitTest(System.Numerics.Vector2 screen)
+    /// <summary>Glyph widths for text layout; the window backend sets its font's, headless a fixed width.</summary>
+    public ITextMeasurer TextMeasurer
     {
+        get => textMeasurer;
+        set
+        {
+            value ??= FixedWidthTextMeasurer.Instance;
+            if (ReferenceEquals(textMeasurer, value)) return;
+            textMeasurer = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The accent colour of the focus ring.</summary>
+    public Color AccentColor { get; set; } = DefaultAccent;
+
+    internal TextScratch TextScratch { get; } = new();
+
+    /// <summary>Marks the layout as changed: cached rectangles are recomputed, and the next layout pass
+    /// runs (unless this is called from inside the pass itself).</summary>
+    public void MarkChanged()
+    {
+        LayoutVersion++;
+        if (!inLayout) LayoutPending = true;
+    }
+
+    /// <summary>The top-most raycast target under <paramref name="screen"/> (window pixels), or null.
+    /// Elements clipped away by a scroll area or a <see cref="RectMask"/>, and those inside a canvas
+    /// group that does not block raycasts, cannot be hit.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        if (LayoutPending) UpdateLayout();
         SceneObject? hit = null;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            HitTree(c.SceneObject, c.ScreenToCanvas(screen), ref hit);
+            var point = c.ScreenToCanvas(screen);
+            HitTree(c.SceneObject, point, blocks: true, ref hit);
         }
 
         return hit;
+    }
+
+    /// <summary>Window pixels per canvas unit for the canvas above <paramref name="o"/> (1 without one).</summary>
+    internal static float ScaleOf(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        return root.GetComponent<Canvas>() is { } canvas ? canvas.Scale : 1f;
+    }
+
+    /// <summary>Whether <paramref name="o"/> clips its children (a scroll area's viewport, a rect mask).</summary>
+    internal static bool Clips(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case ScrollArea { IsActiveAndEnabled: true, ClipContent: true }:
+                case RectMask { IsActiveAndEnabled: true }:
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     internal void SetCanvas(Canvas canvas, bool enabled)
@@ -53,100 +109,60 @@ public sealed class InterfaceSystem
         canvases.Remove(canvas);
         if (enabled)
         {
-            var at = canvases.FindIndex(c => c.SortOrder > canvas.SortOrder);
-            canvases.Insert(at < 0 ? canvases.Count : at, canvas);
+            var at = canvases.Count;
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i].SortOrder <= canvas.SortOrder) continue;
+                at = i;
+                break;
+            }
+
+            canvases.Insert(at, canvas);
         }
 
         MarkChanged();
     }
 
-    internal void DispatchPointer()
+    internal void SetScrollArea(ScrollArea area, bool enabled)
     {
-        var input = runtime.Input;
-        if (input.ScreenWidth != lastWidth || input.ScreenHeight != lastHeight)
-        {
-            lastWidth = input.ScreenWidth;
-            lastHeight = input.ScreenHeight;
-            MarkChanged();
-        }
-
-        if (canvases.Count == 0 && hovered is null && pressed is null) return;
-        pointer.Position = input.PointerPosition;
-        pointer.Delta = input.PointerDelta;
-        // An immediate-mode window (the debug console) drawn over the interface takes the pointer.
-        var hit = runtime.Gui.IsPointerOverWindow ? null : HitTest(input.PointerPosition);
-        pointer.Target = hit;
-
-        if (hovered is { } h && (h.IsDestroyRequested || !h.IsLive)) hovered = null;
-        if (hit != hovered)
-        {
-            if (hovered is not null) Send<IPointerExitHandler>(hovered, static (x, e) => x.OnPointerExit(e));
-            hovered = hit;
-            if (hit is not null) Send<IPointerEnterHandler>(hit, static (x, e) => x.OnPointerEnter(e));
-        }
-
-        if (input.PointerPressed && hit is not null)
-        {
-            pointer.PressPosition = input.PointerPosition;
-            pressed = hit;
-            Send<IPointerDownHandler>(hit, static (x, e) => x.OnPointerDown(e));
-        }
-
-        if (input.PointerReleased && pressed is { } p)
-        {
-            pressed = null;
-            if (!p.IsDestroyRequested && p.IsLive)
-            {
-                Send<IPointerUpHandler>(p, static (x, e) => x.OnPointerUp(e));
-                var clickTarget = Handler<IPointerClickHandler>(p);
-                if (clickTarget is not null && clickTarget == Handler<IPointerClickHandler>(hit))
-                    Send<IPointerClickHandler>(p, static (x, e) => x.OnPointerClick(e));
-            }
-        }
+        scrollAreas.Remove(area);
+        if (enabled) scrollAreas.Add(area);
     }
 
-    private static void HitTree(SceneObject o, System.Numerics.Vector2 point, ref SceneObject? hit)
+    private void CheckScreenSize()
+    {
+        var input = runtime.Input;
+        if (input.ScreenWidth == lastWidth && input.ScreenHeight == lastHeight) return;
+        lastWidth = input.ScreenWidth;
+        lastHeight = input.ScreenHeight;
+        MarkChanged();
+    }
+
+    private static void HitTree(SceneObject o, Vector2 point, bool blocks, ref SceneObject? hit)
     {
         if (!o.IsLive || o.Rect is null) return;
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.CanvasRect.Contains(point))
+            if (comps[i] is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
+            blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+        }
+
+        var rect = o.Rect.CanvasRect;
+        if (blocks)
+        {
+            for (var i = 0; i < comps.Count; i++)
             {
-                hit = o;
-                break;
+                if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } && rect.Contains(point))
+                {
+                    hit = o;
+                    break;
+                }
             }
         }
 
         var kids = o.ChildList;
-        for (var i = 0; i < kids.Count; i++) HitTree(kids[i], point, ref hit);
-    }
-
-    /// <summary>The nearest object from <paramref name="o"/> upwards with an enabled handler of type T.</summary>
-    private static SceneObject? Handler<T>(SceneObject? o)
-        where T : class
-    {
-        for (var x = o; x is not null; x = x.Parent)
-        {
-            var comps = x.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is T && comps[i].IsActiveAndEnabled) return x;
-        }
-
-        return null;
-    }
-
-    private void Send<T>(SceneObject target, Action<T, PointerEvent> call)
-        where T : class
-    {
-        var owner = Handler<T>(target);
-        if (owner is null) return;
-        var comps = owner.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not T handler || !comps[i].IsActiveAndEnabled) continue;
-            try { call(handler, pointer); }
-            catch (Exception e) { runtime.Log.LogException(e); }
-        }
+        if (kids.Count == 0 || (Clips(o) && !rect.Contains(point))) return;
+        for (var i = 0; i < kids.Count; i++) HitTree(kids[i], point, blocks, ref hit);
     }
 }

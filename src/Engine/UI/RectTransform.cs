@@ -5,7 +5,9 @@ namespace Tessaline.Engine;
 /// <summary>The rectangle of an interface element relative to its parent's: anchors (0..1 of the
 /// parent, min and max), a pivot (0..1 of itself), the pivot's offset from the anchors, and the size
 /// beyond the anchors' span. Coordinates are canvas units, origin top-left, y down.</summary>
-/// <remarks>Main thread only. <see cref="CanvasRect"/> is cached until anything in the interface changes.</remarks>
+/// <remarks>Main thread only. <see cref="CanvasRect"/> is cached until anything in the interface
+/// changes, and reading it first applies a pending layout pass, so layout groups and fitters have
+/// placed the element. Layout groups and fitters write these properties themselves.</remarks>
 public sealed class RectTransform
 {
     private readonly SceneObject owner;
@@ -19,22 +21,26 @@ public sealed class RectTransform
 
     internal RectTransform(SceneObject owner) => this.owner = owner;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
+    public SceneObject SceneObject => owner;
 
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
 
-    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
 
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>The rectangle in the canvas's units.</summary>
     public RectF CanvasRect
     {
         get
         {
-            var version = owner.Runtime.Interface.LayoutVersion;
+            var ui = owner.Runtime.Interface;
+            if (ui.LayoutPending) ui.UpdateLayout();
+            var version = ui.LayoutVersion;
             if (cachedVersion == version) return cached;
             cached = Compute();
             cachedVersion = version;
@@ -43,6 +49,15 @@ public sealed class RectTransform
     }
 
     public Vector2 Size => new(CanvasRect.Width, CanvasRect.Height);
+
+    // Sizes the layout pass computed for this element on its current axis (see InterfaceSystem.Layout).
+    internal int SizeStamp { get; set; } = -1;
+
+    internal float LayoutMin { get; set; }
+
+    internal float LayoutPreferred { get; set; }
+
+    internal float LayoutFlexible { get; set; }
 
     /// <summary>Pins the element at anchor point <paramref name="anchor"/> of its parent (also its
     /// pivot), offset by <paramref name="position"/>, with a fixed <paramref name="size"/>.</summary>
@@ -67,7 +82,54 @@ public sealed class RectTransform
         return this;
     }
 
+    /// <summary>Gives the element <paramref name="size"/> along <paramref name="axis"/> (0 width,
+    /// 1 height) with its anchors and pivot as they are.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parent = ParentSize();
+        var span = Get(anchorMax, axis) - Get(anchorMin, axis);
+        Set(ref sizeDelta, With(sizeDelta, axis, size - (span * Get(parent, axis))));
+    }
+
     internal void MarkDirty() => owner.Runtime.Interface.MarkChanged();
+
+    /// <summary>Places the element along <paramref name="axis"/> at <paramref name="position"/> from the
+    /// parent's left or top edge with <paramref name="size"/> (what layout groups do to their children).</summary>
+    internal void SetAlongAxis(int axis, float position, float size)
+    {
+        Set(ref anchorMin, With(anchorMin, axis, 0f));
+        Set(ref anchorMax, With(anchorMax, axis, 0f));
+        Set(ref sizeDelta, With(sizeDelta, axis, size));
+        Set(ref anchoredPosition, With(anchoredPosition, axis, position + (size * Get(pivot, axis))));
+    }
+
+    /// <summary>Centres the element in its parent along <paramref name="axis"/> with <paramref name="size"/>.</summary>
+    internal void SetCentred(int axis, float size)
+    {
+        Set(ref anchorMin, With(anchorMin, axis, 0.5f));
+        Set(ref anchorMax, With(anchorMax, axis, 0.5f));
+        Set(ref sizeDelta, With(sizeDelta, axis, size));
+        Set(ref anchoredPosition, With(anchoredPosition, axis, (Get(pivot, axis) - 0.5f) * size));
+    }
+
+    internal static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    internal static float Get(RectF r, int axis) => axis == 0 ? r.Width : r.Height;
+
+    internal static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };
+
+    private Vector2 ParentSize()
+    {
+        if (owner.Parent?.Rect is { } parent) return parent.Size;
+        return new Vector2(owner.Runtime.Input.ScreenWidth, owner.Runtime.Input.ScreenHeight);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        MarkDirty();
+    }
 
     private RectF Compute()
     {

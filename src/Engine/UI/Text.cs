@@ -1,25 +1,137 @@
 namespace Tessaline.Engine;
 
-/// <summary>A text label in its rectangle, in the interface font (Latin and Cyrillic).</summary>
+/// <summary>A text label in its rectangle, in the interface font (Latin and Cyrillic), with colour
+/// markup (<see cref="TextMarkup"/>), word wrapping, an overflow mode and best fit.</summary>
+/// <remarks>Main thread only. The markup is parsed once per text value and the lines are laid out once
+/// per text, size and box (<see cref="GetLayout"/>), so an unchanged label costs no allocation per
+/// frame. Settings that change the label's size mark the interface's layout.</remarks>
 public sealed class Text : Graphic
 {
+    private readonly TextSource source = new();
+    private TextBlock? block;
+    private TextFormat blockFormat;
+    private ITextMeasurer? blockMeasurer;
     private string value = string.Empty;
+    private float fontSize = 32f;
+    private bool wrap = true;
+    private bool bold;
+    private bool richText = true;
+    private bool bestFit;
+    private float minFontSize = 12f;
+    private float lineSpacing = 1.2f;
+    private TextOverflow overflow;
+    private readonly Preferred[] preferred = new Preferred[2];
 
     public Text() => RaycastTarget = false;
 
     public string Value
     {
         get => value;
-        set { this.value = value ?? string.Empty; SceneObjectOrNull?.Runtime.Interface.MarkChanged(); }
+        set => Set(ref this.value, value ?? string.Empty);
     }
 
-    /// <summary>Height of a line in canvas units.</summary>
-    public float FontSize { get; set; } = 32f;
+    /// <summary>Height of the glyphs in canvas units (the line is <see cref="LineSpacing"/> times taller).</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, Sanitize(value, 1f));
+    }
 
     public TextAlign Alignment { get; set; } = TextAlign.MiddleLeft;
 
-    /// <summary>Wrap at word boundaries to the rectangle's width.</summary>
-    public bool Wrap { get; set; } = true;
+    /// <summary>Wrap at word boundaries to the rectangle's width (inside a word only when it alone is wider).</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set => Set(ref wrap, value);
+    }
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => bold;
+        set => Set(ref bold, value);
+    }
+
+    /// <summary>Whether colour tags are drawn as colour (true) or shown as they are written.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
+
+    /// <summary>What happens to text that does not fit the rectangle; see <see cref="TextOverflow"/>.</summary>
+    public TextOverflow Overflow
+    {
+        get => overflow;
+        set => Set(ref overflow, value);
+    }
+
+    /// <summary>Shrinks the glyphs from <see cref="FontSize"/> down to <see cref="MinFontSize"/> until the
+    /// wrapped text fits the rectangle; text that fits is never enlarged.</summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set => Set(ref bestFit, value);
+    }
+
+    /// <summary>The smallest size best fit goes down to, in canvas units.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Set(ref minFontSize, Sanitize(value, 1f));
+    }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, Sanitize(value, 0.5f));
+    }
+
+    /// <summary>The label laid out in window pixels at <paramref name="pixelsPerUnit"/> (the canvas
+    /// scale), measured with the interface's <see cref="InterfaceSystem.TextMeasurer"/>. Returns the
+    /// cached block while nothing it depends on changed.</summary>
+    public TextBlock GetLayout(float pixelsPerUnit)
+    {
+        var measurer = Runtime.Interface.TextMeasurer;
+        var box = CanvasRect.Scaled(pixelsPerUnit);
+        var format = new TextFormat(fontSize * pixelsPerUnit, box.Width, box.Height, wrap, overflow, bestFit, minFontSize * pixelsPerUnit, bold, lineSpacing);
+        var fresh = !source.Matches(value, richText);
+        if (block is not null && !fresh && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
+        if (fresh) source.Set(value, richText);
+        block ??= new TextBlock();
+        block.Build(source, format, measurer, Runtime.Interface.TextScratch);
+        blockFormat = format;
+        blockMeasurer = measurer;
+        return block;
+    }
+
+    /// <summary>Preferred size along <paramref name="axis"/> (0 width, 1 height) in canvas units at
+    /// <see cref="FontSize"/>: the widest line unbroken, or the height of the lines wrapped at the
+    /// current width.</summary>
+    internal float PreferredSize(int axis, float pixelsPerUnit)
+    {
+        var fresh = !source.Matches(value, richText);
+        if (fresh) source.Set(value, richText);
+        var limit = axis == 1 && wrap ? CanvasRect.Width * pixelsPerUnit : float.PositiveInfinity;
+        if (limit <= 0f) limit = float.PositiveInfinity;
+        var measurer = Runtime.Interface.TextMeasurer;
+        var key = new TextFormat(fontSize * pixelsPerUnit, limit, 0f, wrap, overflow, false, 0f, bold, lineSpacing);
+        ref var cached = ref preferred[axis];
+        if (!fresh && cached.Key == key && ReferenceEquals(cached.Measurer, measurer) && cached.Source == source.Generation) return cached.Size;
+        var (w, h) = TextBlock.Measure(source, measurer, Runtime.Interface.TextScratch, key.PixelSize, limit, bold, lineSpacing);
+        cached = new Preferred(key, measurer, source.Generation, (axis == 0 ? w : h) / pixelsPerUnit);
+        return cached.Size;
+    }
+
+    private readonly record struct Preferred(TextFormat Key, ITextMeasurer? Measurer, int Source, float Size);
+
+    private static float Sanitize(float v, float min) => float.IsNaN(v) || float.IsInfinity(v) ? min : Math.Max(min, v);
+
+    private void Set<T>(ref T field, T v)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, v)) return;
+        field = v;
+        SceneObjectOrNull?.Runtime.Interface.MarkChanged();
+    }
 }

@@ -4,9 +4,16 @@ using Tessaline.Engine;
 
 namespace Tessaline.App.Tests.Models;
 
+/// <summary>Shared read-only fields: a coarse one for most checks, and the default resolution for
+/// those about small features. Tests that change a terrain generate their own.</summary>
 public sealed class LunarTerrainFixture
 {
+    private readonly Lazy<LunarTerrain> fine = new(() => LunarTerrain.Generate(seed: 11, resolution: LunarTerrain.DefaultResolution));
+
     public LunarTerrain Terrain { get; } = LunarTerrain.Generate(seed: 11, resolution: 129);
+
+    /// <summary>4.69 m cells, as the colony uses.</summary>
+    public LunarTerrain Fine => fine.Value;
 }
 
 public sealed class LunarTerrainTests(LunarTerrainFixture fixture) : IClassFixture<LunarTerrainFixture>
@@ -36,9 +43,9 @@ public sealed class LunarTerrainTests(LunarTerrainFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void Colony_plain_is_flat_and_level_while_the_land_around_has_relief()
+    public void Building_area_is_flat_and_level_while_the_land_around_has_relief()
     {
-        var inside = terrain.PlainRadius - (1.5f * terrain.CellSize);
+        var inside = terrain.BuildingRadius - (1.5f * terrain.CellSize);
         for (var r = 0f; r <= inside; r += 13f)
         {
             for (var a = 0f; a < MathF.Tau; a += 0.2f)
@@ -46,7 +53,7 @@ public sealed class LunarTerrainTests(LunarTerrainFixture fixture) : IClassFixtu
                 var x = r * MathF.Cos(a);
                 var z = r * MathF.Sin(a);
                 Assert.InRange(terrain.HeightAt(x, z), LunarTerrain.PlainHeight - 0.01f, LunarTerrain.PlainHeight + 0.01f);
-                Assert.True(terrain.NormalAt(x, z).Y > 0.9999f, $"plain tilts at ({x}, {z})");
+                Assert.True(terrain.NormalAt(x, z).Y > 0.9999f, $"building area tilts at ({x}, {z})");
             }
         }
 
@@ -57,6 +64,45 @@ public sealed class LunarTerrainTests(LunarTerrainFixture fixture) : IClassFixtu
         }
 
         Assert.True(outside.Max() - outside.Min() > 40f, $"the land around the plain spans only {outside.Max() - outside.Min()} m");
+    }
+
+    [Fact]
+    public void The_plain_around_the_building_area_is_nearly_level_with_small_shallow_craters()
+    {
+        var fine = fixture.Fine;
+        var onPlain = fine.Craters.Where(c => c.Center.Length() > fine.BuildingRadius && c.Center.Length() < fine.PlainRadius).ToList();
+
+        Assert.True(onPlain.Count > 60, $"only {onPlain.Count} craters on the plain");
+        Assert.All(onPlain, c => Assert.InRange(c.Radius * 2f, 6f, 40f));
+        Assert.True(onPlain.Count(c => c.Freshness > 0.85f) >= 5, "a few young bright craters belong on the plain");
+        Assert.All(fine.Craters, c => Assert.True(c.Center.Length() - c.Radius > fine.BuildingRadius, $"a crater at {c.Center} reaches into the building area"));
+
+        var heights = new List<float>();
+        for (var r = fine.BuildingRadius + LunarTerrain.BuildingBlend; r < fine.PlainRadius; r += 3f)
+        {
+            for (var a = 0f; a < MathF.Tau; a += 0.02f) heights.Add(fine.HeightAt(r * MathF.Cos(a), r * MathF.Sin(a)));
+        }
+
+        Assert.InRange(heights.Min(), -8f, -0.5f);
+        Assert.InRange(heights.Max(), 0.3f, 8f);
+    }
+
+    [Fact]
+    public void The_plain_is_mottled_not_one_flat_grey()
+    {
+        var fine = fixture.Fine;
+        var brightness = new List<float>();
+        for (var x = -140f; x <= 140f; x += 7f)
+        {
+            for (var z = -100f; z <= 100f; z += 7f)
+            {
+                if ((x * x) + (z * z) < fine.BuildingRadius * fine.BuildingRadius) brightness.Add(Brightness(fine.ColorAt(x, z)));
+            }
+        }
+
+        var mean = brightness.Average();
+        var spread = MathF.Sqrt(brightness.Average(b => (b - mean) * (b - mean)));
+        Assert.InRange(spread / mean, 0.02f, 0.25f);
     }
 
     [Fact]
@@ -71,7 +117,7 @@ public sealed class LunarTerrainTests(LunarTerrainFixture fixture) : IClassFixtu
         Assert.True(small > 300, $"only {small} small craters");
         Assert.True(small > 10 * large.Count);
         Assert.Contains(craters, c => c.HasCentralPeak);
-        Assert.All(craters, c => Assert.InRange(c.Radius * 2f, 10f, 400f));
+        Assert.All(craters, c => Assert.InRange(c.Radius * 2f, 6f, 400f));
     }
 
     [Theory]

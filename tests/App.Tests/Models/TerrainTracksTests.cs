@@ -13,12 +13,13 @@ public sealed class TerrainTracksTests(LunarTerrainFixture fixture) : IClassFixt
         // From the plain out across craters and into the highlands.
         Vector2[] path = [new(0f, 0f), new(400f, 300f), new(800f, 500f), new(1100f, 900f)];
         var tracks = TerrainTracks.BuildRoverTracks(terrain, path);
+        var drawn = new TriangleLookup(terrain.BuildMeshes(terrain.Resolution));
 
         MeshChecks.AssertWellFormed(tracks);
         MeshChecks.AssertFrontFacesAgreeWithNormals(tracks);
         foreach (var p in tracks.Positions)
         {
-            var above = p.Y - terrain.HeightAt(p.X, p.Z);
+            var above = p.Y - drawn.HeightAt(p.X, p.Z);
             Assert.InRange(above, 0.04f, 3f);
         }
 
@@ -38,6 +39,31 @@ public sealed class TerrainTracksTests(LunarTerrainFixture fixture) : IClassFixt
             var expected = edge ? 1f : 0.75f;
             Assert.Equal(ground.R * expected, road.Colors[v].R, 4);
         }
+    }
+
+    [Fact]
+    public void Tracks_laid_on_a_surface_follow_its_drawn_triangles_at_every_level()
+    {
+        var surface = fixture.Fine.BuildSurface(TerrainLod.ForQuality(TerrainLod.DefaultQuality));
+        var ground = new TriangleLookup(surface.Meshes);
+        // From the colony out through every level to the highlands.
+        Vector2[] path = [new(0f, -160f), new(150f, -300f), new(420f, -600f), new(800f, -700f), new(1150f, -1100f)];
+
+        var tracks = TerrainTracks.BuildRoverTracks(surface, path);
+
+        MeshChecks.AssertWellFormed(tracks);
+        var levels = new HashSet<int>();
+        for (var v = 0; v < tracks.Positions.Length; v++)
+        {
+            var p = tracks.Positions[v];
+            var cell = surface.CellSizeAt(p.X, p.Z);
+            var above = p.Y - ground.HeightAt(p.X, p.Z);
+            Assert.InRange(above, 0.03f, 0.15f + (0.1f * cell));
+            Assert.Equal(surface.ColorAt(p.X, p.Z).A, tracks.Colors[v].A, 4);
+            levels.Add(surface.LevelAt(p.X, p.Z));
+        }
+
+        Assert.Equal(surface.LevelCount, levels.Count);
     }
 
     [Fact]

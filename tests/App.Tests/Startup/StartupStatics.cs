@@ -13,5 +13,7 @@ internal static class StartupStatics
         KivParseJsonConfig.ResetForTests();
         OrvoResourcesManager.ResetForTests();
         KivLoggerConsole.ResetForTests();
+        Tessaline.App.Localisation.Localizator.ResetForTests();
+        HubDev.Mechanics.LibraryItems.TextView.ResetForTests();
     }
 }

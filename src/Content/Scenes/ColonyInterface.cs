@@ -1,0 +1,109 @@
+using System.Numerics;
+using HubDev.Extentions.ViewsModels;
+using HubDev.Mechanics.LibraryItems;
+using Tessaline.App.Localisation;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>The colony's first interface: a title bar (name, tagline, language) along the top and a
+/// model preview panel on the right where a building turns under the visitor's finger.</summary>
+public static class ColonyInterface
+{
+    /// <summary>Where the preview rig stands: far below the surface, out of the main camera's reach.</summary>
+    public static readonly Vector3 PreviewRigPosition = new(0f, -600f, 0f);
+
+    public const int PreviewWidth = 560;
+    public const int PreviewHeight = 420;
+
+    public static void Build(Scene scene, Template previewModel, Camera mainCamera)
+    {
+        var canvas = InterfaceKit.Canvas(scene, "ColonyCanvas");
+        AddTitleBar(canvas);
+        AddPreviewPanel(scene, canvas, previewModel, mainCamera);
+    }
+
+    private static void AddTitleBar(SceneObject canvas)
+    {
+        var bar = InterfaceKit.Panel(canvas, "TitleBar", Palette.Panel);
+        bar.Rect!.AnchorMin = Vector2.Zero;
+        bar.Rect.AnchorMax = new Vector2(1f, 0f);
+        bar.Rect.Pivot = Vector2.Zero;
+        bar.Rect.SizeDelta = new Vector2(0f, 92f);
+
+        Localized(InterfaceKit.Label(bar, "AppName", "[app_name]", 44f, Palette.Text, TextAlign.MiddleLeft, bold: true))
+            .SceneObject.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(330f, 60f));
+        var accent = InterfaceKit.Panel(bar, "Accent", Palette.Accent, 2f);
+        accent.At(new Vector2(0f, 0.5f), new Vector2(372f, 0f), new Vector2(4f, 44f));
+        Localized(InterfaceKit.Label(bar, "Tagline", "[app_tagline]", 28f, Palette.TextDim))
+            .SceneObject.At(new Vector2(0f, 0.5f), new Vector2(396f, 0f), new Vector2(900f, 50f));
+
+        Localized(InterfaceKit.Label(bar, "LanguageLabel", "[title_language_label]", 26f, Palette.TextDim, TextAlign.MiddleRight))
+            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 50f));
+        var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
+        pill.At(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(84f, 44f));
+        Localized(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
+            .SceneObject.Rect!.Stretch();
+    }
+
+    private static void AddPreviewPanel(Scene scene, SceneObject canvas, Template model, Camera mainCamera)
+    {
+        var panel = InterfaceKit.Panel(canvas, "PreviewPanel", Palette.Panel, 14f);
+        panel.At(new Vector2(1f, 0.5f), new Vector2(-40f, 20f), new Vector2(PreviewWidth + 40f, PreviewHeight + 300f));
+
+        Localized(InterfaceKit.Label(panel, "PreviewTitle", "[preview_title]", 24f, Palette.Accent, TextAlign.MiddleLeft, bold: true))
+            .SceneObject.At(new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(PreviewWidth, 40f));
+
+        var frame = SceneObject.CreateInterface("ModelPreview", panel);
+        frame.At(new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(PreviewWidth, PreviewHeight));
+        var raw = frame.AddComponent<RawImage>();
+
+        var name = InterfaceKit.Label(panel, "BuildingName", string.Empty, 34f, Palette.Text, TextAlign.UpperLeft, bold: true);
+        name.SceneObject.At(new Vector2(0f, 0f), new Vector2(20f, PreviewHeight + 80f), new Vector2(PreviewWidth, 48f));
+        var description = InterfaceKit.Label(panel, "BuildingDescription", string.Empty, 24f, Palette.TextDim, TextAlign.UpperLeft);
+        description.SceneObject.At(new Vector2(0f, 0f), new Vector2(20f, PreviewHeight + 132f), new Vector2(PreviewWidth, 120f));
+        Localized(InterfaceKit.Label(panel, "PreviewHint", "[preview_hint]", 22f, Palette.TextDim, TextAlign.MiddleCenter))
+            .SceneObject.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(PreviewWidth, 36f));
+
+        var controller = AddPreviewRig(scene);
+        mainCamera.CullingMask = ~RenderLayers.Bit(SceneObjectAbstractCameraViewHandlerController.PREVIEW_LAYER);
+
+        var modelView = frame.AddComponent(new SceneObjectRotatatingView { graphicTarget = raw, cameraController = controller, groupId = PreviewItem.ModelGroup });
+        var nameView = name.SceneObject.AddComponent(new TextView { graphicTarget = name, groupId = PreviewItem.NameGroup });
+        var descriptionView = description.SceneObject.AddComponent(new TextView { graphicTarget = description, groupId = PreviewItem.DescriptionGroup });
+        var complex = panel.AddComponent(new ComplexView { views = [modelView, nameView, descriptionView] });
+        panel.AddComponent(new PreviewPresenter
+        {
+            view = complex,
+            item = new PreviewItem(model, "building_habitat_dome_h1_name", "building_habitat_dome_h1_description"),
+            entityName = "habitat_dome_h1",
+        });
+    }
+
+    /// <summary>A camera and a model place, far below the colony; the controller renders the model
+    /// into the preview's texture and turns it as the visitor drags.</summary>
+    private static SceneObjectViewHandlerRotatingCameraController AddPreviewRig(Scene scene)
+    {
+        var rig = scene.CreateObject("PreviewRig");
+        rig.Transform.Position = PreviewRigPosition;
+        var cameraObject = new SceneObject("PreviewCamera", rig);
+        // On the sun's side of the model, so the face the visitor sees is lit.
+        cameraObject.Transform.LocalPosition = new Vector3(-30f, 14f, 30f);
+        cameraObject.Transform.LookAt(PreviewRigPosition + new Vector3(0f, 4f, 0f));
+        var camera = cameraObject.AddComponent(new Camera { ClearColor = new Color(0.07f, 0.08f, 0.1f, 1f), FieldOfView = 40f, NearClip = 0.5f, FarClip = 400f });
+        var place = new SceneObject("ModelPlace", rig);
+        return rig.AddComponent(new SceneObjectViewHandlerRotatingCameraController
+        {
+            renderCamera = camera,
+            modelPosition = place,
+            textureWidth = PreviewWidth,
+            textureHeight = PreviewHeight,
+        });
+    }
+
+    private static Text Localized(Text label)
+    {
+        label.SceneObject.AddComponent<LocalizeUIText>();
+        return label;
+    }
+}
