@@ -20,7 +20,7 @@ public sealed class RaylibHost
     /// <summary>Raised after each frame is presented, with the frame's number (1 = first).</summary>
     public event Action<EngineRuntime, int>? FramePresented;
 
-    /// <summary>Wall time of each presented frame, in milliseconds (input to present).</summary>
+    /// <summary>Wall time between consecutive presented frames, in milliseconds (the first frame is not counted).</summary>
     public IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
 
     /// <summary>Opens the window and runs <paramref name="runtime"/> (whose first scene is already
@@ -66,10 +66,10 @@ public sealed class RaylibHost
         var focused = true;
         var presented = 0;
         var counted = 0;
+        var lastPresent = 0L;
 
         while (!Rl.WindowShouldClose())
         {
-            var started = Stopwatch.GetTimestamp();
             var nowFocused = Rl.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -95,7 +95,9 @@ public sealed class RaylibHost
             if (last && options.ScreenshotPath is { } path) Screenshot(runtime, path);
             Rl.EndDrawing();
 
-            frameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            var now = Stopwatch.GetTimestamp();
+            if (lastPresent != 0) frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+            lastPresent = now;
             FramePresented?.Invoke(runtime, ++presented);
             runtime.EndFrame();
             if (last || runtime.Application.QuitRequested) break;

@@ -17,6 +17,10 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
+        // The colony's ground takes a few hundred milliseconds to build: start it now, beside the
+        // window's and the services' start-up.
+        Content.Scenes.ColonyGround.Prefetch();
+
         var folders = AppFolders.Resolve(options.DataDir);
         var folderProblems = folders.EnsureCreated();
         using var log = new EngineLog();
@@ -42,6 +46,9 @@ public static class Program
 
     private static int RunHeadless(RuntimeOptions runtimeOptions, ProgramOptions options)
     {
+        // Headless frames take no time of their own, so a frame count only means something once the
+        // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
+        Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();

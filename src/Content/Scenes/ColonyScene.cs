@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessaline.Content.Buildings;
 using Tessaline.Content.Models;
 using Tessaline.Engine;
 
@@ -42,31 +43,29 @@ public static class ColonyScene
         AddSun(scene);
         yield return 0.05f;
 
-        var terrain = LunarTerrain.Generate(TerrainSeed, TerrainResolution);
-        yield return 0.45f;
-
-        // The sun does not move, so the ground's cast shadows are baked into its vertex colours.
-        terrain.BakeSunShadows(DirectionToSun);
-        var surface = terrain.BuildSurface(TerrainLod.ForQuality(TerrainQuality));
+        var ground = ColonyGround.Prefetch();
+        while (!ground.IsCompleted) yield return float.NaN;
+        var (terrain, surface) = ground.GetAwaiter().GetResult();
         yield return 0.65f;
 
-        var ground = scene.CreateObject("Terrain");
+        var groundObject = scene.CreateObject("Terrain");
         var regolith = new Material("Regolith", Color.White) { BakedShadowInAlpha = true };
         var chunks = surface.Meshes;
         for (var i = 0; i < chunks.Count; i++)
         {
-            var chunk = new SceneObject(chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, ground);
+            var chunk = new SceneObject(chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, groundObject);
             var renderer = chunk.AddComponent<MeshRenderer>();
             renderer.Mesh = chunks[i];
             renderer.Material = regolith;
         }
 
-        AddTracks(ground, surface);
+        AddTracks(groundObject, surface);
 
         yield return 0.75f;
         AddSky(scene);
         yield return 0.9f;
-        AddCamera(scene, terrain);
+        var camera = AddCamera(scene, terrain);
+        ColonyInterface.Build(scene, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, camera);
         yield return 1f;
     }
 
@@ -129,7 +128,7 @@ public static class ColonyScene
 
     /// <summary>The visitor's first view (<see cref="CameraPosition"/>), with the sun low on the
     /// right so every crater rim throws its shadow across the view.</summary>
-    private static void AddCamera(Scene scene, LunarTerrain terrain)
+    private static Camera AddCamera(Scene scene, LunarTerrain terrain)
     {
         var camera = scene.CreateObject("Main Camera");
         var eye = CameraPosition;
@@ -142,5 +141,6 @@ public static class ColonyScene
         c.FieldOfView = 55f;
         c.NearClip = 0.3f;
         c.FarClip = 4000f;
+        return c;
     }
 }

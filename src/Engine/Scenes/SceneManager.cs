@@ -80,6 +80,15 @@ public sealed class SceneManager
             do
             {
                 if (!load.Steps.MoveNext()) { finished = true; break; }
+                if (float.IsNaN(load.Steps.Current))
+                {
+                    // The recipe waits for work on another thread: an asynchronous load ends this
+                    // frame's share; a single load (which must finish now) gives the worker the core.
+                    if (load.Async) break;
+                    Thread.Yield();
+                    continue;
+                }
+
                 load.Operation?.Report(load.Steps.Current);
             }
             while (!load.Async || System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < budgetSeconds);

@@ -14,6 +14,10 @@ public sealed class GameScenesTests : IDisposable
     public GameScenesTests()
     {
         StartupStatics.Reset();
+
+        // The ground is built once per process on a worker thread; frames on the manual clock take
+        // no time, so build it before stepping to keep the frame counts below meaningful.
+        ColonyGround.Prefetch().GetAwaiter().GetResult();
         var data = Directory.CreateTempSubdirectory("tessaline-scenes-").FullName;
         DataFolder = data;
         host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });

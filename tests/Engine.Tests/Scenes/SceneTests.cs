@@ -94,6 +94,43 @@ public sealed class SceneTests
         Assert.Equal(4, journal.Count(e => e.EndsWith(":create", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_recipe_waiting_for_other_work_spreads_an_async_load_but_a_single_load_still_finishes_now()
+    {
+        using var host = TestScenes.Host(("start", _ => { }));
+        var ready = false;
+        var waits = 0;
+        IEnumerable<float> Waiting(Scene scene)
+        {
+            while (!ready)
+            {
+                waits++;
+                if (waits > 5) ready = true; // the "other thread" finishes after a few polls
+                yield return float.NaN;
+            }
+
+            scene.CreateObject("built");
+            yield return 1f;
+        }
+
+        host.Runtime.Scenes.Register("async", Waiting);
+        var op = host.Runtime.Scenes.LoadSceneAsync("async")!;
+        host.Step();
+        Assert.Equal(1, waits); // one poll per frame, no spinning
+        Assert.Equal(0f, op.Progress);
+        Assert.True(host.StepUntil(() => op.IsDone, 20));
+        Assert.Equal("async", host.Runtime.Scenes.ActiveScene.Name);
+
+        ready = false;
+        waits = 0;
+        host.Runtime.Scenes.LoadScene("start");
+        host.Step();
+        host.Runtime.Scenes.LoadScene("async");
+        host.Step();
+        Assert.Equal("async", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(6, waits);
+    }
+
     private static IEnumerable<float> BuildInSteps(Scene scene)
     {
         for (var i = 0; i < 10; i++)
