@@ -19,16 +19,17 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as a PNG at this path, then exit.", HelpName = "PATH" };
         var fromScene = new Option<string?>("--frames-from-scene") { Description = "Count --frames only once this scene is active (e.g. Tessaline).", HelpName = "SCENE" };
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate (for measuring)." };
+        var uiScale = new Option<float>("--ui-scale") { Description = "Scale the interface (0.5 to 3), e.g. 1.5 on a high-density screen.", DefaultValueFactory = _ => 1f, HelpName = "FACTOR" };
         var font = new Option<string?>("--font") { Description = "A TrueType font with Latin and Cyrillic letters to use for all text.", HelpName = "FILE" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, font,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font,
         };
 
         root.SetAction(r =>
         {
-            var problem = Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(frames), r.GetValue(width), r.GetValue(height), r.GetValue(screenshot), r.GetValue(headless));
+            var problem = Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(frames), r.GetValue(width), r.GetValue(height), r.GetValue(screenshot), r.GetValue(headless), r.GetValue(uiScale));
             if (problem is not null)
             {
                 Console.Error.WriteLine(problem + " See --help.");
@@ -49,18 +50,20 @@ internal static class CommandLine
                 FramesFromScene = r.GetValue(fromScene),
                 NoVSync = r.GetValue(noVSync),
                 FontPath = r.GetValue(font),
+                UiScale = r.GetValue(uiScale),
             });
         });
         return root;
     }
 
-    private static string? Problem(bool windowed, bool fullscreen, int frames, int width, int height, string? screenshot, bool headless)
+    private static string? Problem(bool windowed, bool fullscreen, int frames, int width, int height, string? screenshot, bool headless, float uiScale)
     {
         if (windowed && fullscreen) return "Choose either --windowed or --fullscreen.";
         if (frames < 0) return "--frames must be 0 or more.";
         if (width < 320 || height < 240) return "--width and --height must be at least 320 by 240.";
         if (screenshot is not null && frames <= 0) return "--screenshot needs --frames N.";
         if (headless && screenshot is not null) return "--screenshot needs a window; drop --headless.";
+        if (uiScale is < 0.5f or > 3f) return "--ui-scale must be between 0.5 and 3.";
         return null;
     }
 }

@@ -50,6 +50,7 @@ public static class Program
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
+        host.Runtime.Interface.UserScale = options.UiScale;
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
         var frames = options.Frames > 0 ? options.Frames : 600;
@@ -74,6 +75,7 @@ public static class Program
         }
 
         using var runtime = new EngineRuntime(runtimeOptions);
+        runtime.Interface.UserScale = options.UiScale;
         TessalineGame.Register(runtime);
         runtime.LoadFirstScene();
 

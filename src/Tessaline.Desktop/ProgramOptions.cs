@@ -26,4 +26,6 @@ internal sealed record ProgramOptions
     public bool NoVSync { get; init; }
 
     public string? FontPath { get; init; }
+
+    public float UiScale { get; init; } = 1f;
 }
