@@ -45,17 +45,7 @@ internal sealed class LodSampler(TerrainLevel[] levels, LodLayout layout, float 
     public float TriangleHeight(int ring, float x, float z)
     {
         Corners(ring, x, z, out var tx, out var tz, out var even, out var p00, out var p10, out var p01, out var p11);
-        float h00 = p00.Position.Y, h10 = p10.Position.Y, h01 = p01.Position.Y, h11 = p11.Position.Y;
-        if (even)
-        {
-            return tx + tz <= 1f
-                ? h00 + ((h10 - h00) * tx) + ((h01 - h00) * tz)
-                : h11 + ((h01 - h11) * (1f - tx)) + ((h10 - h11) * (1f - tz));
-        }
-
-        return tx >= tz
-            ? h00 + ((h10 - h00) * tx) + ((h11 - h10) * tz)
-            : h00 + ((h01 - h00) * tz) + ((h11 - h01) * tx);
+        return TerrainLevel.OnCellTriangle(even, tx, tz, p00.Position.Y, p10.Position.Y, p01.Position.Y, p11.Position.Y);
     }
 
     /// <summary>Height, normal and colour bilinear between the four drawn vertices of the cell.</summary>

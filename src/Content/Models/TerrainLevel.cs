@@ -118,6 +118,14 @@ internal sealed class TerrainLevel
         var h01 = Heights[i + N];
         var h11 = Heights[i + N + 1];
         var even = (((i % N) + (i / N)) & 1) == 0;
+        return OnCellTriangle(even, tx, tz, h00, h10, h01, h11);
+    }
+
+    /// <summary>The height at (<paramref name="tx"/>, <paramref name="tz"/>) inside one cell, on the
+    /// triangle that holds the point: <paramref name="even"/> cells are split from (1,0) to (0,1), the
+    /// others from (0,0) to (1,1), as the chunk meshes alternate their diagonals.</summary>
+    internal static float OnCellTriangle(bool even, float tx, float tz, float h00, float h10, float h01, float h11)
+    {
         if (even)
         {
             return tx + tz <= 1f
