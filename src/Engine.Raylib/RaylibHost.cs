@@ -103,6 +103,9 @@ public sealed class RaylibHost
             if (last || runtime.Application.QuitRequested) break;
         }
 
+        // Closing the window ends the game the way quitting does, so quit handlers (the analytics
+        // session's end among them) run either way.
+        if (!runtime.Application.QuitRequested) runtime.Application.Quit(0);
         return runtime.Application.ExitCode;
     }
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using Tessaline.Content;
 using Tessaline.Engine;
 using Tessaline.Engine.Raylib;
+using Tessaline.Plugins;
 
 namespace Tessaline.Desktop;
 
@@ -51,6 +52,7 @@ public static class Program
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
         host.Runtime.Interface.UserScale = options.UiScale;
+        using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
         var frames = options.Frames > 0 ? options.Frames : 600;
@@ -63,6 +65,7 @@ public static class Program
         }
 
         host.Runtime.Log.Log($"Headless run ended after {host.FramesRun} frames in scene {host.Runtime.Scenes.ActiveScene.Name}.");
+        if (!host.Runtime.Application.QuitRequested) host.Runtime.Application.Quit(0);
         return host.Runtime.Application.ExitCode;
     }
 
@@ -76,6 +79,7 @@ public static class Program
 
         using var runtime = new EngineRuntime(runtimeOptions);
         runtime.Interface.UserScale = options.UiScale;
+        using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
         runtime.LoadFirstScene();
 

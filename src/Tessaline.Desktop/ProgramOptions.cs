@@ -28,4 +28,7 @@ internal sealed record ProgramOptions
     public string? FontPath { get; init; }
 
     public float UiScale { get; init; } = 1f;
+
+    /// <summary>Where the analytics plug-in appends its records; null: "analytics.jsonl" in the data folder.</summary>
+    public string? AnalyticsLog { get; init; }
 }

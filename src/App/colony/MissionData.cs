@@ -9,6 +9,10 @@ namespace Tessaline.App.Colony;
 /// <remarks>Main thread only.</remarks>
 public sealed class MissionData : IDispalyable
 {
+    /// <summary>The asset's own name (the content file's name); the mission list names the mission's
+    /// entity after it. Not shown to the user.</summary>
+    public string name = string.Empty;
+
     public string MissionNameKey = string.Empty;
 
     public string TopDescriptionKey = string.Empty;
@@ -48,5 +52,5 @@ public sealed class MissionData : IDispalyable
         return pieces;
     }
 
-    public override string ToString() => MissionNameKey;
+    public override string ToString() => name.Length > 0 ? name : MissionNameKey;
 }

@@ -26,6 +26,7 @@ internal static class OrvoServiceTable
 
     private static OrvoServiceRow[] Defaults() =>
     [
+        new("EventManager", "AnalyticsManager", m => m.enableAnalyticsManager, "    Analytics Manager\n", o => o.AddComponent<AnalyticsManager.EventManager>()),
         new("KivLoggerConsole", "KivLogger", m => m.enableKivLogger, "    Kiv Logger\n", o => o.AddComponent<KivLoggerConsole>()),
     ];
 }

@@ -36,6 +36,8 @@ public sealed partial class EngineRuntime : IDisposable
         Interface = new InterfaceSystem(this);
         Rendering = new RenderWorld();
         Gui = new ImmediateGui(Input);
+        Physics = new PhysicsWorld(Log);
+        PhysicsStep += Physics.Step;
     }
 
     /// <summary>The runtime of the calling thread.</summary>
@@ -67,6 +69,14 @@ public sealed partial class EngineRuntime : IDisposable
 
     public ImmediateGui Gui { get; }
 
+    /// <summary>The Java bridge: on the desktop a registry of the plug-ins that stand in for the phone's
+    /// Java classes. Any thread.</summary>
+    public JavaRegistry Java { get; } = new();
+
+    /// <summary>The colliders of the live scenes and the queries over them (ray casts, the character
+    /// controller's sweeps); synchronised with the transforms at every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>Raised at every fixed step, after the fixed callbacks, with the step in seconds: the
     /// physics world advances here.</summary>
     public event Action<float>? PhysicsStep;
@@ -91,6 +101,7 @@ public sealed partial class EngineRuntime : IDisposable
         if (threadCurrent == this) threadCurrent = null;
         if (lastStarted == this) lastStarted = null;
         (Settings as IDisposable)?.Dispose();
+        Physics.Dispose();
         if (ownsLog) Log.Dispose();
     }
 

@@ -52,5 +52,24 @@ public sealed class Camera : Component, IRegisteredComponent
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
 
+    /// <summary>The ray from the camera through <paramref name="screenPoint"/> (pixels, origin top-left, y
+    /// down) of a <paramref name="screenWidth"/> × <paramref name="screenHeight"/> view, with the same
+    /// projection as <see cref="ViewMatrix"/> and <see cref="ProjectionMatrix"/>. It starts on the near
+    /// plane and its direction has unit length; cast it with <see cref="PhysicsWorld.Raycast(Ray, float, out RaycastHit, int)"/>.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, int screenWidth, int screenHeight)
+    {
+        var width = Math.Max(screenWidth, 1);
+        var height = Math.Max(screenHeight, 1);
+        var ndcX = (2f * screenPoint.X / width) - 1f;
+        var ndcY = 1f - (2f * screenPoint.Y / height);
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var forward = Transform.Forward;
+        var up = Transform.Up;
+        // The look-at view is right-handed: the screen's right is forward × up.
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var along = forward + (right * (ndcX * tanHalf * width / height)) + (up * (ndcY * tanHalf));
+        return new Ray(Transform.Position + (along * NearClip), Vector3.Normalize(along));
+    }
+
     void IRegisteredComponent.OnRegistered(EngineRuntime runtime, bool enabled) => runtime.Rendering.SetCamera(this, enabled);
 }

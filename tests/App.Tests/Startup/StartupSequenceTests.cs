@@ -131,11 +131,14 @@ public sealed class StartupSequenceTests
     {
         StartupWorld.ResetStatics();
         var packaged = AppContext.BaseDirectory;
+        var data = Directory.CreateTempSubdirectory("tessaline-packaged-").FullName;
         using var host = new HeadlessHost(new RuntimeOptions
         {
             StreamingAssetsPath = Path.Combine(packaged, "StreamingAssets"),
             ResourcesPath = Path.Combine(packaged, "Resources"),
+            PersistentDataPath = data,
         });
+        using var plugins = Tessaline.Plugins.DesktopPlugins.Register(host.Runtime);
         var lines = new List<(LogType Type, string Text)>();
         host.Runtime.Log.MessageReceived += (text, _, type) => lines.Add((type, text));
         try
@@ -151,11 +154,14 @@ public sealed class StartupSequenceTests
             Assert.Equal("release", KivAppParamsInside.build_type);
             Assert.Equal(["EN", "RU"], KivAppParamsInside.availableLanguages);
             Assert.Equal(["kivnet_behaviour", "offers"], KivParseJsonConfig.listProvider);
-            Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text.EndsWith("\n    Kiv Logger", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text.EndsWith("\n    Analytics Manager\n    Kiv Logger", StringComparison.Ordinal));
+            Assert.True(AnalyticsManager.AndroidBridge.IsBound);
         }
         finally
         {
             StartupWorld.ResetStatics();
+            plugins.Dispose();
+            Directory.Delete(data, recursive: true);
         }
     }
 }

@@ -15,5 +15,9 @@ internal static class StartupStatics
         KivLoggerConsole.ResetForTests();
         Tessaline.App.Localisation.Localizator.ResetForTests();
         HubDev.Mechanics.LibraryItems.TextView.ResetForTests();
+        AnalyticsManager.EventManager.ResetForTests();
+        global::Analytics.AnaliticsBridge.ResetForTests();
+        global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
+        Tessaline.App.Colony.MissionViewController.ResetForTests();
     }
 }

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Tessaline.Engine;
+
+/// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (unit length when made by
+/// <see cref="Camera.ScreenPointToRay"/>).</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}

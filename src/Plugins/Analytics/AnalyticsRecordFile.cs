@@ -1,0 +1,134 @@
+using System.Text;
+using Tessaline.Engine;
+
+namespace Tessaline.Plugins.Analytics;
+
+/// <summary>A JSON-lines file of analytics records: each record is appended as one line and flushed at
+/// once; when the file would pass <see cref="MaxBytes"/> it becomes "NAME.1.jsonl" (older ones shift up,
+/// at most <see cref="KeepFiles"/> kept) and a new file starts.</summary>
+/// <remarks>
+/// <para>Any thread: appends are serialised by a lock. The file is opened on the first record, so a run
+/// that reports nothing leaves nothing behind.</para>
+/// <para>A file that cannot be written (a read-only folder, a full disk) is reported once, as an error in
+/// the engine's log; from then on every record is dropped quietly and the program goes on.</para>
+/// </remarks>
+public sealed class AnalyticsRecordFile : IDisposable
+{
+    public const long DefaultMaxBytes = 5 * 1024 * 1024;
+    public const int DefaultKeepFiles = 3;
+
+    private static readonly byte[] NewLine = "\n"u8.ToArray();
+    private readonly object gate = new();
+    private readonly EngineLog log;
+    private FileStream? stream;
+    private bool failed;
+    private bool disposed;
+
+    public AnalyticsRecordFile(string path, EngineLog log, long maxBytes = DefaultMaxBytes, int keepFiles = DefaultKeepFiles)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(keepFiles);
+        Path = System.IO.Path.GetFullPath(path);
+        this.log = log;
+        MaxBytes = maxBytes;
+        KeepFiles = keepFiles;
+    }
+
+    public string Path { get; }
+
+    public long MaxBytes { get; }
+
+    public int KeepFiles { get; }
+
+    /// <summary>True once writing failed: records are being dropped.</summary>
+    public bool HasFailed
+    {
+        get
+        {
+            lock (gate) return failed;
+        }
+    }
+
+    /// <summary>Appends <paramref name="record"/> (one JSON text without line breaks) and flushes it.</summary>
+    public void Append(string record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var bytes = Encoding.UTF8.GetBytes(record);
+        lock (gate)
+        {
+            if (failed || disposed) return;
+            try
+            {
+                stream ??= Open();
+                if (stream.Length > 0 && stream.Length + bytes.Length + 1 > MaxBytes) Roll();
+                stream.Write(bytes);
+                stream.Write(NewLine);
+                stream.Flush(flushToDisk: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
+            {
+                failed = true;
+                Close();
+                log.LogError($"Analytics records cannot be written to {Path}: {e.Message} Analytics records are dropped from now on.");
+            }
+        }
+    }
+
+    /// <summary>The path of the rotated file number <paramref name="n"/> ("analytics.2.jsonl").</summary>
+    public string Numbered(int n)
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path) ?? string.Empty;
+        return System.IO.Path.Combine(folder, System.IO.Path.GetFileNameWithoutExtension(Path) + "." + n + System.IO.Path.GetExtension(Path));
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            Close();
+        }
+    }
+
+    private FileStream Open()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
+    }
+
+    private void Roll()
+    {
+        Close();
+        if (KeepFiles == 0)
+        {
+            File.Delete(Path);
+        }
+        else
+        {
+            for (var i = KeepFiles; i >= 1; i--)
+            {
+                var from = i == 1 ? Path : Numbered(i - 1);
+                if (File.Exists(from)) File.Move(from, Numbered(i), overwrite: true);
+            }
+        }
+
+        stream = Open();
+    }
+
+    private void Close()
+    {
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk can fail the final flush too; the failure was reported already.
+        }
+
+        stream = null;
+    }
+}

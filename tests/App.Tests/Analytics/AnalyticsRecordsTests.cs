@@ -1,0 +1,151 @@
+using System.Text.Json;
+using Analytics;
+using AnalyticsManager;
+using Tessaline.App.Tests.Native;
+using Tessaline.Engine;
+using Tessaline.Plugins;
+using Tessaline.Plugins.Analytics;
+
+namespace Tessaline.App.Tests.Analytics;
+
+/// <summary>The desktop analytics plug-in: a short session ends up as JSON lines in the data folder, the
+/// file rotates at its size limit, and a file that cannot be written costs one error, not the program.</summary>
+public sealed class AnalyticsRecordsTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2041, 7, 20, 20, 17, 40, 125, TimeSpan.FromHours(3));
+    private readonly string folder = Directory.CreateTempSubdirectory("tessaline-analytics-").FullName;
+
+    public AnalyticsRecordsTests() => StartupStatics.Reset();
+
+    public void Dispose()
+    {
+        StartupStatics.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_short_session_is_written_as_one_json_record_per_call()
+    {
+        var clock = new SteppingTime(Start, TimeSpan.FromSeconds(1));
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder });
+        var errors = new List<string>();
+        host.Runtime.Log.MessageReceived += (text, _, type) => { if (type is LogType.Error or LogType.Exception) errors.Add(text); };
+        using var plugins = DesktopPlugins.Register(host.Runtime, time: clock);
+        host.Runtime.Scenes.Register("First", scene =>
+        {
+            scene.CreateObject("AnalyticsManager").AddComponent<EventManager>();
+            scene.CreateObject("Bridge").AddComponent<AnaliticsBridge>();
+        });
+        host.Runtime.LoadFirstScene();
+        host.Step();
+
+        Sender.SendSourcePlace("object", "source", "walk", "place", "купол");
+        EventManager.LogRevenue("gold", 0.99f, 2);
+        EventManager.SetCustomData(new Dictionary<string, string> { ["tier"] = "1" });
+        EventManager.LogEvent("");
+        host.Runtime.Application.Quit();
+
+        var path = Path.Combine(folder, HubAnalytic.FileName);
+        Assert.Equal(path, plugins.Analytics.File.Path);
+        var records = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        Assert.Equal(["logEvent", "logEvent", "logEventWithData", "logRevenue", "setCustomData", "logEvent"], records.Select(r => r.GetProperty("method").GetString()));
+        Assert.Equal(["InitBalance"], Strings(records[0].GetProperty("arguments")));
+        Assert.Equal(["StartSession"], Strings(records[1].GetProperty("arguments")));
+        Assert.Equal(["object"], Strings(records[2].GetProperty("arguments")));
+        Assert.Equal(new Dictionary<string, string> { ["source"] = "walk", ["place"] = "купол" }, Map(records[2].GetProperty("data")));
+        var revenue = records[3].GetProperty("arguments");
+        Assert.Equal(("gold", 0.99, 2), (revenue[0].GetString(), Math.Round(revenue[1].GetDouble(), 4), revenue[2].GetInt32()));
+        Assert.Empty(Map(records[3].GetProperty("data")));
+        Assert.Equal(new Dictionary<string, string> { ["tier"] = "1" }, Map(records[4].GetProperty("data")));
+        Assert.Equal(["EndSession"], Strings(records[5].GetProperty("arguments")));
+        Assert.Equal("2041-07-20T17:17:40.125Z", records[0].GetProperty("time").GetString());
+        Assert.Equal("2041-07-20T17:17:45.125Z", records[5].GetProperty("time").GetString());
+        Assert.All(records, r => Assert.True(DateTimeOffset.TryParse(r.GetProperty("time").GetString(), out _)));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_file_rotates_at_its_size_limit_keeping_three_older_files()
+    {
+        var path = Path.Combine(folder, "nested", "records.jsonl");
+        using var log = new EngineLog();
+        using var file = new AnalyticsRecordFile(path, log, maxBytes: 100, keepFiles: 3);
+        var record = "{\"n\":\"" + new string('x', 40) + "\"}";
+
+        for (var i = 0; i < 12; i++) file.Append(record.Replace("xx", i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+        var files = Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(["records.1.jsonl", "records.2.jsonl", "records.3.jsonl", "records.jsonl"], files);
+        Assert.All(files, f => Assert.True(new FileInfo(Path.Combine(folder, "nested", f!)).Length <= 100));
+        var newest = File.ReadAllLines(path);
+        Assert.Equal(2, newest.Length);
+        Assert.Contains("11", newest[^1], StringComparison.Ordinal);
+        Assert.All(newest, l => JsonDocument.Parse(l).Dispose());
+        Assert.Equal(2, File.ReadAllLines(file.Numbered(3)).Length);
+    }
+
+    public static TheoryData<string> UnwritablePaths()
+    {
+        var cases = new TheoryData<string> { "under-a-file" };
+        if (File.Exists("/dev/full")) cases.Add("/dev/full");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnwritablePaths))]
+    public void A_file_that_cannot_be_written_is_reported_once_and_later_records_are_dropped(string where)
+    {
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var path = where == "under-a-file" ? Path.Combine(blocker, "analytics.jsonl") : where;
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder });
+        var problems = new List<(LogType Type, string Text)>();
+        host.Runtime.Log.MessageReceived += (text, _, type) => { if (type is not LogType.Log) problems.Add((type, text)); };
+        using var plugins = DesktopPlugins.Register(host.Runtime, path);
+        host.Runtime.Scenes.Register("First", scene => scene.CreateObject("AnalyticsManager").AddComponent<EventManager>());
+        host.Runtime.LoadFirstScene();
+
+        for (var i = 0; i < 5; i++) Sender.SendNameSource("object", "source", "walk");
+        EventManager.LogEvent("more");
+        host.Step(3);
+
+        var error = Assert.Single(problems);
+        Assert.Equal(LogType.Error, error.Type);
+        Assert.StartsWith("Analytics records cannot be written to " + Path.GetFullPath(path), error.Text, StringComparison.Ordinal);
+        Assert.True(plugins.Analytics.File.HasFailed);
+        Assert.False(host.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_program_option_path_is_used_and_nothing_is_created_before_the_first_record()
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere", "mine.jsonl");
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = Path.Combine(folder, "data") });
+        using var plugins = DesktopPlugins.Register(host.Runtime, elsewhere);
+
+        Assert.True(host.Runtime.Java.IsRegistered(HubAnalytic.JavaClassName));
+        Assert.False(File.Exists(elsewhere));
+        host.Runtime.Java.BindClass(HubAnalytic.JavaClassName).CallStatic("applyUserProperties");
+
+        Assert.Single(File.ReadAllLines(elsewhere));
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+        Assert.Throws<JavaException>(() => host.Runtime.Java.BindClass(HubAnalytic.JavaClassName).CallStatic("sendToServer"));
+    }
+
+    private static List<string?> Strings(JsonElement array) => array.EnumerateArray().Select(e => e.GetString()).ToList();
+
+    private static Dictionary<string, string> Map(JsonElement data) => data.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "(null)");
+
+    /// <summary>A clock that moves on by a fixed step each time it is read.</summary>
+    private sealed class SteppingTime(DateTimeOffset start, TimeSpan step) : TimeProvider
+    {
+        private DateTimeOffset next = start;
+
+        public override DateTimeOffset GetUtcNow()
+        {
+            var now = next;
+            next += step;
+            return now.ToUniversalTime();
+        }
+    }
+}
