@@ -20,7 +20,8 @@ public sealed class RaylibHost
     /// <summary>Raised after each frame is presented, with the frame's number (1 = first).</summary>
     public event Action<EngineRuntime, int>? FramePresented;
 
-    /// <summary>Wall time between consecutive presented frames, in milliseconds (the first frame is not counted).</summary>
+    /// <summary>Wall time between consecutive presented frames, in milliseconds (the first frame is not
+    /// counted); recorded only when <see cref="RaylibHostOptions.Frames"/> limits the run.</summary>
     public IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
 
     /// <summary>Opens the window and runs <paramref name="runtime"/> (whose first scene is already
@@ -96,7 +97,8 @@ public sealed class RaylibHost
             Rl.EndDrawing();
 
             var now = Stopwatch.GetTimestamp();
-            if (lastPresent != 0) frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+            // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
+            if (lastPresent != 0 && options.Frames > 0) frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
             lastPresent = now;
             FramePresented?.Invoke(runtime, ++presented);
             runtime.EndFrame();
