@@ -43,6 +43,4 @@ public sealed class TargetManager : Component, ITargetManager
     /// <summary>Drops every subscriber of <see cref="OnObjectClicked"/>, as in a fresh process.</summary>
     internal static void ResetForTests() => OnObjectClicked = NoOp;
 
-    /// <summary>Raises <see cref="OnObjectClickedPublic"/>; only tests need it, the application never does.</summary>
-    internal void RaisePublicForTests(ObjectParams objectParams) => OnObjectClickedPublic(objectParams);
 }
