@@ -19,5 +19,6 @@ internal static class StartupStatics
         global::Analytics.AnaliticsBridge.ResetForTests();
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
+        Tessaline.App.Colony.TargetManager.ResetForTests();
     }
 }

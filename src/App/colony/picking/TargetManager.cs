@@ -42,5 +42,4 @@ public sealed class TargetManager : Component, ITargetManager
 
     /// <summary>Drops every subscriber of <see cref="OnObjectClicked"/>, as in a fresh process.</summary>
     internal static void ResetForTests() => OnObjectClicked = NoOp;
-
 }

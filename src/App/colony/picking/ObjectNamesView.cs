@@ -1,0 +1,86 @@
+using Tessaline.Engine;
+
+namespace Tessaline.App.Colony;
+
+/// <summary>The names list: at scene start, one entry per target in <see cref="targetManagers"/>, cloned
+/// from <see cref="entryTemplate"/> under <see cref="parent"/>, showing the target's localised title in
+/// upper case; switching an entry's toggle on shows that target's description in <see cref="view"/>, and
+/// every change of an entry's toggle shows <see cref="descriptionPanel"/>.</summary>
+/// <remarks>Main thread only; the list is built once. The entries' toggles join the
+/// <see cref="ToggleGroup"/> on <see cref="parent"/> (none when it has none). When the list is
+/// destroyed, the listeners it added to the entries' toggles are removed.</remarks>
+public sealed class ObjectNamesView : Component
+{
+    /// <summary>Builds one entry; its tree must hold a <see cref="Toggle"/> and a <see cref="Text"/>.</summary>
+    public Template? entryTemplate;
+
+    /// <summary>The list container, carrying the toggle group.</summary>
+    public SceneObject? parent;
+
+    public SceneObject? descriptionPanel;
+
+    public ObjectDescriptionView? view;
+
+    /// <summary>One per listed object; each should carry a <see cref="DescriptionHolder"/>.</summary>
+    public List<TargetManager> targetManagers = new();
+
+    /// <summary>The entries' toggles, in list order; filled at start.</summary>
+    public List<Toggle> toggles = new();
+
+    /// <summary>The last entry created.</summary>
+    public SceneObject? newObject;
+
+    /// <summary>The toggle of the last entry created.</summary>
+    public Toggle? toggle;
+
+    private readonly List<(Toggle Toggle, Action<bool> Listener)> listeners = new();
+
+    /// <summary>Shows <paramref name="objectParams"/> in <see cref="view"/> when <paramref name="value"/>
+    /// is true; shows <see cref="descriptionPanel"/> in every case.</summary>
+    public void OpenDescriptionPanel(bool value, ObjectParams objectParams)
+    {
+        if (value) view?.SwitchDescription(objectParams);
+        descriptionPanel?.SetActive(true);
+    }
+
+    protected override void OnStart()
+    {
+        if (targetManagers is not { Count: > 0 }) return;
+        if (entryTemplate is null || parent is null)
+        {
+            Runtime.Log.LogError("ObjectNamesView on " + SceneObject.Name + ": entryTemplate or parent is not set; no names list is built.");
+            return;
+        }
+
+        var group = parent.GetComponent<ToggleGroup>();
+        foreach (var target in targetManagers)
+        {
+            if (target is null) continue;
+            newObject = entryTemplate.Instantiate(parent);
+            var holder = target.SceneObject.GetComponent<DescriptionHolder>();
+            if (holder is not null && newObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+                label.Value = ObjectDescriptionView.Upper(holder.ObjectParams.localizatorTitleKey);
+
+            var entryToggle = newObject.GetComponentInChildren<Toggle>(includeInactive: true);
+            if (entryToggle is null)
+            {
+                Runtime.Log.LogError("ObjectNamesView on " + SceneObject.Name + ": the template \"" + entryTemplate.Name + "\" has no Toggle.");
+                continue;
+            }
+
+            toggle = entryToggle;
+            entryToggle.Group = group;
+            toggles.Add(entryToggle);
+            var objectParams = holder?.ObjectParams ?? default;
+            Action<bool> listener = value => OpenDescriptionPanel(value, objectParams);
+            entryToggle.ValueChanged += listener;
+            listeners.Add((entryToggle, listener));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (entryToggle, listener) in listeners) entryToggle.ValueChanged -= listener;
+        listeners.Clear();
+    }
+}
