@@ -147,26 +147,13 @@ public sealed partial class LunarTerrain
             }
 
             var indices = new List<ushort>((qx * qz * 6) + (4 * w * 6));
+            Span<ushort> cell = stackalloc ushort[6];
             for (var j = 0; j < qz; j++)
             {
                 for (var i = 0; i < qx; i++)
                 {
-                    var a = (ushort)((j * w) + i);
-                    var b = (ushort)(a + w);
-                    var right = (ushort)(a + 1);
-                    var d = (ushort)(b + 1);
-                    // Alternate the diagonal in a checkerboard so slopes show no directional grain.
-                    // Counter-clockwise seen from above, the front face of the ground.
-                    if (((jx0 + i + jz0 + j) & 1) == 0)
-                    {
-                        indices.Add(a); indices.Add(b); indices.Add(right);
-                        indices.Add(right); indices.Add(b); indices.Add(d);
-                    }
-                    else
-                    {
-                        indices.Add(a); indices.Add(b); indices.Add(d);
-                        indices.Add(a); indices.Add(d); indices.Add(right);
-                    }
+                    TerrainLevel.CellIndices((j * w) + i, w, ((jx0 + i + jz0 + j) & 1) == 0, cell);
+                    foreach (var index in cell) indices.Add(index);
                 }
             }
 

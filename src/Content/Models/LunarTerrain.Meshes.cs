@@ -94,25 +94,8 @@ public sealed partial class LunarTerrain
         var t = 0;
         for (var j = 0; j < qz; j++)
         {
-            for (var i = 0; i < qx; i++)
-            {
-                var a = (ushort)((j * w) + i);
-                var b = (ushort)(a + w);
-                var right = (ushort)(a + 1);
-                var d = (ushort)(b + 1);
-                // Alternate the diagonal in a checkerboard so slopes show no directional grain.
-                // Counter-clockwise seen from above, the front face of the ground.
-                if (((x0 + i + z0 + j) & 1) == 0)
-                {
-                    indices[t++] = a; indices[t++] = b; indices[t++] = right;
-                    indices[t++] = right; indices[t++] = b; indices[t++] = d;
-                }
-                else
-                {
-                    indices[t++] = a; indices[t++] = b; indices[t++] = d;
-                    indices[t++] = a; indices[t++] = d; indices[t++] = right;
-                }
-            }
+            for (var i = 0; i < qx; i++, t += 6)
+                TerrainLevel.CellIndices((j * w) + i, w, ((x0 + i + z0 + j) & 1) == 0, indices.AsSpan(t, 6));
         }
 
         return new Mesh(positions, normalsOut, colorsOut, indices, name);

@@ -121,6 +121,29 @@ internal sealed class TerrainLevel
         return OnCellTriangle(even, tx, tz, h00, h10, h01, h11);
     }
 
+    /// <summary>Writes the six indices of the two triangles of the cell whose corner (i, j) is vertex
+    /// <paramref name="a"/> in a grid <paramref name="width"/> vertices wide: <paramref name="even"/>
+    /// cells are split from (1,0) to (0,1), the others from (0,0) to (1,1) — the checkerboard that
+    /// keeps slopes free of directional grain and that <see cref="OnCellTriangle"/> follows. Both
+    /// triangles are counter-clockwise seen from above, the front face of the ground.</summary>
+    internal static void CellIndices(int a, int width, bool even, Span<ushort> six)
+    {
+        var a16 = (ushort)a;
+        var b = (ushort)(a + width);
+        var right = (ushort)(a + 1);
+        var d = (ushort)(b + 1);
+        if (even)
+        {
+            six[0] = a16; six[1] = b; six[2] = right;
+            six[3] = right; six[4] = b; six[5] = d;
+        }
+        else
+        {
+            six[0] = a16; six[1] = b; six[2] = d;
+            six[3] = a16; six[4] = d; six[5] = right;
+        }
+    }
+
     /// <summary>The height at (<paramref name="tx"/>, <paramref name="tz"/>) inside one cell, on the
     /// triangle that holds the point: <paramref name="even"/> cells are split from (1,0) to (0,1), the
     /// others from (0,0) to (1,1), as the chunk meshes alternate their diagonals.</summary>
