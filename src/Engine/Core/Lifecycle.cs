@@ -126,7 +126,7 @@ internal sealed class Lifecycle
         DisableTree(o);
         DestroyTree(o);
         o.Detach();
-        runtime.Interface.MarkChanged();
+        o.Rect?.MarkDirty();
     }
 
     private void DisableTree(SceneObject o)

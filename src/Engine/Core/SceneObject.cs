@@ -166,7 +166,6 @@ public sealed class SceneObject
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Rect?.MarkDirty();
-        Runtime.Interface.MarkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -227,7 +226,9 @@ public sealed class SceneObject
         var shouldBeLive = activeSelf && !IsDestroyed && (parent is null ? Scene is { IsLoaded: true } : parent.live);
         if (shouldBeLive == live) return;
         live = shouldBeLive;
-        Runtime.Interface.MarkChanged();
+
+        // Only interface elements take part in layout; 3D objects coming and going leave it alone.
+        Rect?.MarkDirty();
 
         // A callback may flip this object again; the inner call then owns the rest of the walk.
         for (var i = 0; i < components.Count && live == shouldBeLive; i++)
