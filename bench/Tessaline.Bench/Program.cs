@@ -43,6 +43,7 @@ public static class Program
                 return 0;
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
+            case "pictures": return Pictures.PictureSheet.Run(args);
             case "bare":
                 return RunBare(args);
             default:
@@ -68,6 +69,7 @@ public static class Program
             CameraPosition = ColonyScene.CameraPosition,
             CameraTarget = ColonyScene.CameraTarget,
             BuildGroundMarks = ColonyScene.BuildTracks,
+            BuildStructures = ColonyBuildings.BuildMergedMeshes,
             StarCount = SkyMeshes.DefaultStarCount,
             VertexShaderSource = LitShader.VertexSource,
             FragmentShaderSource = LitShader.FragmentSource,

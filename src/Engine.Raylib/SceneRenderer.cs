@@ -137,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var toSun = sun is null ? Vector3.UnitY : -sun.Transform.Forward;
         shader.SetFrame(toSun, sun?.Color ?? Color.Black, sun?.Intensity ?? 0f, settings.AmbientColor, position);
 
-        runtime.Rendering.CollectVisible(camera, visible);
+        runtime.Rendering.CollectVisible(camera, (float)width / Math.Max(height, 1), visible);
         var renderers = visible;
 
         // The sky first, centred on the camera and without depth, so it never hides the scene.

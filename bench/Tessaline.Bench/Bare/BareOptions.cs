@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Content.Models;
+using EngineMaterial = Tessaline.Engine.Material;
 using EngineMesh = Tessaline.Engine.Mesh;
 
 namespace Tessaline.Bench.Bare;
@@ -43,6 +44,15 @@ public sealed record BareOptions
     /// <summary>Meshes laid on the ground (roads, tracks), drawn with the ground's material; null
     /// draws none.</summary>
     public Func<TerrainSurface, IReadOnlyList<EngineMesh>>? BuildGroundMarks { get; init; }
+
+    /// <summary>Static meshes standing on the terrain (the colony's merged buildings), each drawn at
+    /// the origin with its material's tint, emission, shininess and unlit switch; null draws none.</summary>
+    public Func<LunarTerrain, IReadOnlyList<(EngineMesh Mesh, EngineMaterial Material)>>? BuildStructures { get; init; }
+
+    /// <summary>Leaves out the ground and structure meshes whose bounds lie outside the view, the test
+    /// the engine's renderer makes (<see cref="Tessaline.Engine.ViewFrustum"/>), so both programs
+    /// hand the GPU the same work.</summary>
+    public bool FrustumCulling { get; init; } = true;
 
     public int StarCount { get; init; } = SkyMeshes.DefaultStarCount;
 

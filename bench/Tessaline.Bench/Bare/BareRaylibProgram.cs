@@ -10,10 +10,10 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Tessaline.Bench.Bare;
 
-/// <summary>The baseline for the engine's benchmarks: the colony's ground and sky drawn by a plain
-/// Raylib-cs loop — the same terrain meshes from the same calls (field, baked shadows, level of
-/// detail), the same ground marks, stars, sun disc and Earth, one shader, a fixed camera — no scene
-/// graph, no components. What the engine costs on top of raylib is the difference between the two
+/// <summary>The baseline for the engine's benchmarks: the colony's ground, buildings and sky drawn by
+/// a plain Raylib-cs loop — the same terrain meshes from the same calls (field, baked shadows, level
+/// of detail), the same ground marks, the same merged building meshes, stars, sun disc and Earth, one
+/// shader, a fixed camera, the same frustum test per mesh — no scene graph, no components. What the engine costs on top of raylib is the difference between the two
 /// programs' figures.</summary>
 /// <remarks>Runs on the calling thread, which must be the process's main thread; opens and closes
 /// its own window. Needs an X display on Linux (run under <c>xvfb-run -a</c>).</remarks>
@@ -46,11 +46,13 @@ public static class BareRaylibProgram
         var groundMeshes = new List<EngineMesh>(surface.Meshes);
         if (options.BuildGroundMarks is not null) groundMeshes.AddRange(options.BuildGroundMarks(surface));
         var ground = Upload(groundMeshes);
+        var structureSource = options.BuildStructures?.Invoke(terrain) ?? [];
+        var structures = Upload(structureSource.Select(static s => s.Mesh).ToList(), structureSource.Select(static s => s.Material.Tint).ToList());
         var stars = Upload(SkyMeshes.BuildStars(options.Seed, options.StarCount));
         var sunDisc = Upload([SkyMeshes.BuildSun(options.DirectionToSun)]);
         var earth = Upload([SkyMeshes.BuildEarth(options.DirectionToEarth)]);
-        var drawCalls = ground.Length + stars.Length + sunDisc.Length + earth.Length;
-        var triangles = groundMeshes.Sum(m => m.TriangleCount) + Triangles(stars) + Triangles(sunDisc) + Triangles(earth);
+        var drawCalls = ground.Length + structures.Length + stars.Length + sunDisc.Length + earth.Length;
+        var triangles = groundMeshes.Sum(m => m.TriangleCount) + Triangles(structures) + Triangles(stars) + Triangles(sunDisc) + Triangles(earth);
 
         var eye = options.CameraPosition;
         eye.Y += terrain.HeightAt(eye.X, eye.Z);
@@ -61,6 +63,7 @@ public static class BareRaylibProgram
         var shader = LoadLitShader(options, out var lit);
         if (lit) material.Shader = shader;
         var unlitLoc = GetShaderLocation(shader, "unlit");
+        var emissionLoc = GetShaderLocation(shader, "emission");
         var bakedLoc = GetShaderLocation(shader, "bakedShadow");
         var shininessLoc = GetShaderLocation(shader, "shininess");
         if (lit)
@@ -69,12 +72,18 @@ public static class BareRaylibProgram
             SetShaderValue(shader, GetShaderLocation(shader, "sunColor"), SunColor, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), Ambient, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, GetShaderLocation(shader, "cameraPosition"), eye, ShaderUniformDataType.Vec3);
-            SetShaderValue(shader, GetShaderLocation(shader, "emission"), 0f, ShaderUniformDataType.Float);
+            SetShaderValue(shader, emissionLoc, 0f, ShaderUniformDataType.Float);
         }
 
         var camera = new Camera3D(eye, target, Vector3.UnitY, options.FieldOfView, CameraProjection.Perspective);
         var skyAtCamera = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye));
         var identity = Matrix4x4.Identity;
+        var aspect = (float)Math.Max(options.Width, 64) / Math.Max(options.Height, 64);
+        var frustum = Tessaline.Engine.ViewFrustum.FromViewProjection(
+            Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(options.FieldOfView * MathF.PI / 180f, aspect, options.NearClip, options.FarClip));
+        var groundShown = Shown(groundMeshes, frustum, options.FrustumCulling);
+        var structuresShown = Shown(structureSource.Select(static s => s.Mesh).ToList(), frustum, options.FrustumCulling);
         var warmup = Math.Max(options.WarmupFrames, 0);
         var measured = Math.Max(options.Frames, 1);
         var frameMs = new double[measured];
@@ -102,7 +111,22 @@ public static class BareRaylibProgram
             Rlgl.EnableDepthMask();
             SetShaderValue(shader, shininessLoc, 0f, ShaderUniformDataType.Float);
             SetShaderValue(shader, bakedLoc, 1, ShaderUniformDataType.Int);
-            foreach (var m in ground) DrawMesh(m, material, identity);
+            for (var i = 0; i < ground.Length; i++)
+                if (groundShown[i]) DrawMesh(ground[i], material, identity);
+            SetShaderValue(shader, bakedLoc, 0, ShaderUniformDataType.Int);
+            for (var i = 0; i < structures.Length; i++)
+            {
+                if (!structuresShown[i]) continue;
+                var surface = structureSource[i].Material;
+                SetShaderValue(shader, unlitLoc, surface.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+                SetShaderValue(shader, bakedLoc, surface.BakedShadowInAlpha ? 1 : 0, ShaderUniformDataType.Int);
+                SetShaderValue(shader, shininessLoc, surface.Shininess, ShaderUniformDataType.Float);
+                SetShaderValue(shader, emissionLoc, surface.Emission, ShaderUniformDataType.Float);
+                DrawMesh(structures[i], material, identity);
+            }
+
+            SetShaderValue(shader, emissionLoc, 0f, ShaderUniformDataType.Float);
+            SetShaderValue(shader, unlitLoc, 0, ShaderUniformDataType.Int);
             EndMode3D();
             EndDrawing();
 
@@ -113,7 +137,7 @@ public static class BareRaylibProgram
             frame++;
         }
 
-        foreach (var m in ground.Concat(stars).Concat(sunDisc).Concat(earth)) UnloadMesh(m);
+        foreach (var m in ground.Concat(structures).Concat(stars).Concat(sunDisc).Concat(earth)) UnloadMesh(m);
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         UnloadMaterial(material);
         if (lit) UnloadShader(shader);
@@ -127,6 +151,16 @@ public static class BareRaylibProgram
     }
 
     private static int Triangles(RlMesh[] meshes) => meshes.Sum(m => m.TriangleCount);
+
+    /// <summary>Which meshes (at the origin) the fixed camera can see; all of them without culling.
+    /// The camera never moves, so this is decided once.</summary>
+    private static bool[] Shown(IReadOnlyList<EngineMesh> meshes, Tessaline.Engine.ViewFrustum frustum, bool cull)
+    {
+        var shown = new bool[meshes.Count];
+        for (var i = 0; i < shown.Length; i++) shown[i] = !cull || frustum.Intersects(meshes[i].BoundsMin, meshes[i].BoundsMax, Matrix4x4.Identity);
+        return shown;
+    }
+
 
     private static Shader LoadLitShader(BareOptions options, out bool lit)
     {
@@ -143,9 +177,10 @@ public static class BareRaylibProgram
 
     private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault() };
 
-    /// <summary>An engine mesh as a raylib mesh on the GPU: positions, normals, colours as bytes,
-    /// 16-bit indices.</summary>
-    private static RlMesh[] Upload(IReadOnlyList<EngineMesh> meshes)
+    /// <summary>An engine mesh as a raylib mesh on the GPU: positions, normals, colours as bytes
+    /// (times the material's tint where one is given: the lit shader multiplies the two, so baking
+    /// it gives the same picture without a material per tint), 16-bit indices.</summary>
+    private static RlMesh[] Upload(IReadOnlyList<EngineMesh> meshes, IReadOnlyList<Tessaline.Engine.Color>? tints = null)
     {
         var result = new RlMesh[meshes.Count];
         for (var k = 0; k < meshes.Count; k++)
@@ -163,7 +198,7 @@ public static class BareRaylibProgram
             var colors = mesh.ColorsAs<byte>();
             for (var i = 0; i < n; i++)
             {
-                var c = source.Colors[i];
+                var c = tints is null ? source.Colors[i] : source.Colors[i] * tints[k];
                 colors[i * 4] = c.R8;
                 colors[(i * 4) + 1] = c.G8;
                 colors[(i * 4) + 2] = c.B8;

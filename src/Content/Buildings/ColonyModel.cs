@@ -13,7 +13,13 @@ namespace Tessaline.Content.Buildings;
 /// </remarks>
 public sealed class ColonyModel
 {
+    /// <summary>The <see cref="MeshBuilder.Detail"/> of <see cref="DistantParts"/>: about a third of
+    /// the segments, enough for a model a few hundred metres away, where a full model's curves and
+    /// struts are finer than the pixels.</summary>
+    public const float DistantDetail = 0.35f;
+
     private readonly Lazy<IReadOnlyList<ModelPart>> parts;
+    private readonly Lazy<IReadOnlyList<ModelPart>> distantParts;
 
     internal ColonyModel(string id, string name, float footprintRadius, Action<ModelBuilder> build, bool facesSun = false)
     {
@@ -21,12 +27,8 @@ public sealed class ColonyModel
         Name = name;
         FootprintRadius = footprintRadius;
         FacesSun = facesSun;
-        parts = new Lazy<IReadOnlyList<ModelPart>>(() =>
-        {
-            var builder = new ModelBuilder();
-            build(builder);
-            return builder.Build();
-        });
+        parts = new Lazy<IReadOnlyList<ModelPart>>(() => Generate(build, 1f));
+        distantParts = new Lazy<IReadOnlyList<ModelPart>>(() => Generate(build, DistantDetail));
         Template = new Template(id, Assemble);
     }
 
@@ -49,11 +51,47 @@ public sealed class ColonyModel
     /// <summary>The model's meshes and their finishes (generated on first access).</summary>
     public IReadOnlyList<ModelPart> Parts => parts.Value;
 
+    /// <summary>The same model built coarser (<see cref="DistantDetail"/>) for views from afar, such
+    /// as the colony's overview; the same finishes, far fewer triangles (generated on first access).
+    /// The live preview and snapshots keep <see cref="Parts"/>.</summary>
+    public IReadOnlyList<ModelPart> DistantParts => distantParts.Value;
+
     public int TriangleCount => Parts.Sum(static p => p.Mesh.TriangleCount);
+
+    /// <summary>The distant counterpart of one of <see cref="Parts"/>' meshes: the distant mesh of the
+    /// same finish and place among that finish's meshes; null for a mesh of another model, or when
+    /// the distant version has no counterpart (then draw the full mesh).</summary>
+    public Mesh? DistantMeshFor(Mesh mesh)
+    {
+        var full = Parts;
+        for (var i = 0; i < full.Count; i++)
+        {
+            if (!ReferenceEquals(full[i].Mesh, mesh)) continue;
+            var finish = full[i].Finish;
+            var rank = 0;
+            for (var k = 0; k < i; k++) if (full[k].Finish == finish) rank++;
+            foreach (var part in DistantParts)
+            {
+                if (part.Finish != finish) continue;
+                if (rank-- == 0) return part.Mesh;
+            }
+
+            return null;
+        }
+
+        return null;
+    }
 
     public SceneObject Instantiate(SceneObject? parent = null) => Template.Instantiate(parent);
 
     public override string ToString() => Id;
+
+    private static IReadOnlyList<ModelPart> Generate(Action<ModelBuilder> build, float detail)
+    {
+        var builder = new ModelBuilder(detail);
+        build(builder);
+        return builder.Build();
+    }
 
     private void Assemble(SceneObject root)
     {

@@ -18,6 +18,12 @@ public sealed partial class MeshBuilder
     {
         var w = columns + 1;
         if (columns < 1 || rows < 1 || lattice.Length < w * (rows + 1)) return;
+        if (detail < 1f && Thinned(lattice, latticeColors, columns, rows, out var thinLattice, out var thinColors, out var thinColumns, out var thinRows))
+        {
+            Surface(thinLattice, thinColors, thinColumns, thinRows, smooth);
+            return;
+        }
+
         var wraps = true;
         for (var j = 0; j <= rows && wraps; j++) wraps = Same(lattice[j * w], lattice[(j * w) + columns]);
         var normalsOut = new Vector3[w * (rows + 1)];
@@ -60,10 +66,10 @@ public sealed partial class MeshBuilder
         foreach (var p in profile)
         {
             if (points.Count > 0 && Vector2.DistanceSquared(points[^1], p) <= 1e-14f) continue;
-            if (points.Count > 0 && TileSize > 0f)
+            if (points.Count > 0 && ActiveTileSize > 0f)
             {
                 var from = points[^1];
-                var pieces = Math.Min((int)MathF.Ceiling(Vector2.Distance(from, p) / TileSize), 64);
+                var pieces = Math.Min((int)MathF.Ceiling(Vector2.Distance(from, p) / ActiveTileSize), 64);
                 for (var k = 1; k < pieces; k++) points.Add(Vector2.Lerp(from, p, (float)k / pieces));
             }
 
@@ -71,7 +77,7 @@ public sealed partial class MeshBuilder
         }
         if (points.Count < 2) return;
         var full = MathF.Abs(sweep) >= MathF.Tau - 1e-5f;
-        segments = Math.Max(segments, full ? 3 : 1);
+        segments = Scaled(Math.Max(segments, full ? 3 : 1), full ? 3 : 1);
         var cosCrease = MathF.Cos(creaseDegrees * MathF.PI / 180f);
         var start = 0;
         for (var k = 1; k < points.Count; k++)
@@ -176,6 +182,33 @@ public sealed partial class MeshBuilder
                 if (!Degenerate(p[a], p[c], p[d])) Triangle(first, first + 2, first + 3);
             }
         }
+    }
+
+    /// <summary>The lattice with only every n-th column and row (the last ones always kept) for
+    /// the detail level; false when it would keep them all.</summary>
+    private bool Thinned(ReadOnlySpan<Vector3> lattice, ReadOnlySpan<Engine.Color> colours, int columns, int rows, out Vector3[] thin, out Engine.Color[] thinColours, out int thinColumns, out int thinRows)
+    {
+        thinColumns = Scaled(columns, Math.Min(columns, 3));
+        thinRows = Scaled(rows, 1);
+        thin = [];
+        thinColours = [];
+        if (thinColumns == columns && thinRows == rows) return false;
+        var w = columns + 1;
+        var hasColours = colours.Length >= lattice.Length;
+        thin = new Vector3[(thinColumns + 1) * (thinRows + 1)];
+        if (hasColours) thinColours = new Engine.Color[thin.Length];
+        for (var j = 0; j <= thinRows; j++)
+        {
+            var sj = (int)MathF.Round((float)j * rows / thinRows);
+            for (var i = 0; i <= thinColumns; i++)
+            {
+                var si = (int)MathF.Round((float)i * columns / thinColumns);
+                thin[(j * (thinColumns + 1)) + i] = lattice[(sj * w) + si];
+                if (hasColours) thinColours[(j * (thinColumns + 1)) + i] = colours[(sj * w) + si];
+            }
+        }
+
+        return true;
     }
 
     private static Vector2 RightOf(Vector2 direction)

@@ -29,7 +29,8 @@ public sealed partial class MeshBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float tileSize)
     {
         ReadOnlySpan<Vector3> corners = [a, b, c, d];
-        TiledQuad(corners, Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), MathF.Max(tileSize, 1e-3f));
+        if (detail < 1f) ConvexPolygon(corners, Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a));
+        else TiledQuad(corners, Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), MathF.Max(tileSize, 1e-3f));
     }
 
     /// <summary>A flat quad (corners in order round it) split into tiles of about
@@ -85,9 +86,9 @@ public sealed partial class MeshBuilder
     /// six main faces are split into tiles, so jitter can crinkle a foil wrap.</summary>
     public void Box(Vector3 center, Vector3 size, float bevel = 0f)
     {
-        var tileSize = TileSize;
+        var tileSize = ActiveTileSize;
         var h = Vector3.Abs(size) * 0.5f;
-        var b = Math.Clamp(bevel, 0f, 0.49f * MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        var b = detail < 1f ? 0f : Math.Clamp(bevel, 0f, 0.49f * MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
         Span<Vector3> quad = stackalloc Vector3[4];
         Span<Vector3> tri = stackalloc Vector3[3];
         for (var k = 0; k < 3; k++)
@@ -203,7 +204,7 @@ public sealed partial class MeshBuilder
     /// open at both ends, starting at <paramref name="startAngle"/> from +X and turning toward −Z.</summary>
     public void Torus(Vector3 center, float majorRadius, float minorRadius, int majorSegments, int minorSegments, float sweep = MathF.Tau, bool smooth = true, float startAngle = 0f)
     {
-        minorSegments = Math.Max(minorSegments, 3);
+        minorSegments = Scaled(Math.Max(minorSegments, 3), 3);
         var profile = new Vector2[minorSegments + 1];
         for (var k = 0; k <= minorSegments; k++)
         {
@@ -233,7 +234,7 @@ public sealed partial class MeshBuilder
 
     private void Dome(Vector3 center, float radius, int segments, int rings, bool closeBase, bool smooth, float polarAngle, bool fromBottomPole)
     {
-        rings = Math.Max(rings, 1);
+        rings = Scaled(Math.Max(rings, 1), fromBottomPole ? 2 : 1);
         polarAngle = Math.Clamp(polarAngle, 1e-3f, MathF.PI);
         var profile = new List<Vector2>(rings + 2);
         var baseRadius = radius * MathF.Sin(polarAngle);

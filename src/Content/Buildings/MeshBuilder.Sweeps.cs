@@ -104,7 +104,7 @@ public sealed partial class MeshBuilder
         var axis = b - a;
         if (axis.LengthSquared() < 1e-12f) return;
         sides = Math.Clamp(sides, 3, 4);
-        bays = Math.Max(bays, 1);
+        bays = Scaled(Math.Max(bays, 1), 1);
         var f = Vector3.Normalize(axis);
         var reference = up ?? (MathF.Abs(f.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitZ);
         var side = Vector3.Cross(reference, f);

@@ -20,6 +20,7 @@ public sealed partial class MeshBuilder
     private readonly List<int> indices = new();
     private readonly TransformStack transforms;
     private uint noise = 0x9E3779B9u;
+    private float detail = 1f;
 
     public MeshBuilder()
         : this(new TransformStack())
@@ -41,6 +42,16 @@ public sealed partial class MeshBuilder
     /// <summary>When above zero, boxes split their main faces into tiles about this size (metres)
     /// and lathes split long profile segments, giving the jitters points to vary.</summary>
     public float TileSize { get; set; }
+
+    /// <summary>How much of the fine structure to build, 0.1..1 (1 by default, the full model).
+    /// Below 1 the builder makes a distant view's version of the same shapes: curves get that
+    /// fraction of their segments, quad grids and truss bays are thinned alike, and tiles and bevels
+    /// are left out. Set it before adding anything.</summary>
+    public float Detail
+    {
+        get => detail;
+        set => detail = Math.Clamp(value, 0.1f, 1f);
+    }
 
     public int VertexCount => positions.Count;
 
@@ -204,6 +215,17 @@ public sealed partial class MeshBuilder
         if (idx.Count > 0) meshes.Add(new Mesh([.. p], [.. n], [.. c], [.. idx], ChunkName(name, meshes.Count)));
         return meshes;
     }
+
+    /// <summary>At full detail exactly <paramref name="count"/>; below it, that share of
+    /// <paramref name="count"/>, never under <paramref name="minimum"/> (nor above the count).</summary>
+    private int Scaled(int count, int minimum)
+    {
+        if (detail >= 1f) return count;
+        return Math.Min(count, Math.Max(minimum, (int)MathF.Round(count * detail)));
+    }
+
+    /// <summary>The tile size that applies: none below full detail.</summary>
+    private float ActiveTileSize => detail >= 1f ? TileSize : 0f;
 
     private static string ChunkName(string name, int index) => index == 0 ? name : $"{name} {index + 1}";
 

@@ -11,10 +11,12 @@ public sealed class ModelBuilder
     private readonly TransformStack transforms = new();
     private readonly MeshBuilder[] builders;
 
-    public ModelBuilder()
+    /// <param name="detail">The meshes' <see cref="MeshBuilder.Detail"/>: 1 for the full model, less
+    /// for a version only ever seen from afar.</param>
+    public ModelBuilder(float detail = 1f)
     {
         builders = new MeshBuilder[Finishes.Length];
-        for (var i = 0; i < builders.Length; i++) builders[i] = new MeshBuilder(transforms);
+        for (var i = 0; i < builders.Length; i++) builders[i] = new MeshBuilder(transforms) { Detail = detail };
         Foil.ColorJitter = 0.09f;
         Foil.NormalJitter = 0.3f;
         Foil.TileSize = 0.6f;

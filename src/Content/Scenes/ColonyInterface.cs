@@ -1,13 +1,19 @@
 using System.Numerics;
 using HubDev.Extentions.ViewsModels;
 using HubDev.Mechanics.LibraryItems;
+using Tessaline.App.Colony;
 using Tessaline.App.Localisation;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;
 
-/// <summary>The colony's first interface: a title bar (name, tagline, language) along the top and a
-/// model preview panel on the right where a building turns under the visitor's finger.</summary>
+/// <summary>The colony's interface: the title bar along the top and the time line along the bottom;
+/// between them, in a construction year, the mission list (left) and the selected mission (right);
+/// in the colony's own year, the names of its buildings and vehicles (left), and on the right the
+/// model preview where a building turns under the visitor's finger, covered by an object's
+/// description when one is picked.</summary>
+/// <remarks>Main thread, during the scene build. The order of creation matters and is the order
+/// below: the mission panel, then the mission list, then the time line.</remarks>
 public static class ColonyInterface
 {
     /// <summary>Where the preview rig stands: far below the surface, out of the main camera's reach.</summary>
@@ -16,11 +22,44 @@ public static class ColonyInterface
     public const int PreviewWidth = 560;
     public const int PreviewHeight = 420;
 
-    public static void Build(Scene scene, Template previewModel, Camera mainCamera)
+    /// <summary>Top of the side columns, under the title bar.</summary>
+    public const float ColumnTop = 112f;
+
+    /// <summary>Height of the side columns, down to just above the time line.</summary>
+    public const float ColumnHeight = Canvas.ReferenceHeight - ColonyTimeLine.Height - 20f - ColumnTop;
+
+    public static void Build(Scene scene, Camera mainCamera, ColonyContent content)
     {
+        ArgumentNullException.ThrowIfNull(content);
+        var channels = content.Channels;
         var canvas = InterfaceKit.Canvas(scene, "ColonyCanvas");
+        var missionsUi = Layer(canvas, "MissionsUi");
+        var colonyUi = Layer(canvas, "ColonyUi");
+
+        // Listeners first, so they hear each event before the rows and labels built below.
+        canvas.AddComponent(new ShowOnYear { yearDataSender = channels.Years, target = missionsUi });
+        if (content.ColonyYear is { } colonyYear)
+        {
+            canvas.AddComponent(new MoonColonyController { colonyModel = content.Colony, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
+            canvas.AddComponent(new MoonColonyController { colonyModel = colonyUi, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
+        }
+
+        var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnHeight);
+        var rows = MissionList.Build(missionsUi, ColumnTop, ColumnHeight, content.Years, channels, missionsUi, panel.View, panel.Counter);
+
+        AddPreviewPanel(scene, colonyUi, content.PreviewModel, mainCamera);
+        ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnHeight, content.Touchables);
+
+        ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
         AddTitleBar(canvas);
-        AddPreviewPanel(scene, canvas, previewModel, mainCamera);
+    }
+
+    /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>
+    private static SceneObject Layer(SceneObject canvas, string name)
+    {
+        var layer = SceneObject.CreateInterface(name, canvas);
+        layer.Rect!.Stretch();
+        return layer;
     }
 
     private static void AddTitleBar(SceneObject canvas)
@@ -46,9 +85,9 @@ public static class ColonyInterface
             .SceneObject.Rect!.Stretch();
     }
 
-    private static void AddPreviewPanel(Scene scene, SceneObject canvas, Template model, Camera mainCamera)
+    private static void AddPreviewPanel(Scene scene, SceneObject parent, Template model, Camera mainCamera)
     {
-        var panel = InterfaceKit.Panel(canvas, "PreviewPanel", Palette.Panel, 14f);
+        var panel = InterfaceKit.Panel(parent, "PreviewPanel", Palette.Panel, 14f);
         panel.At(new Vector2(1f, 0.5f), new Vector2(-40f, 20f), new Vector2(PreviewWidth + 40f, PreviewHeight + 300f));
 
         Localized(InterfaceKit.Label(panel, "PreviewTitle", "[preview_title]", 24f, Palette.Accent, TextAlign.MiddleLeft, bold: true))

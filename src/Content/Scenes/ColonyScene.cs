@@ -28,13 +28,14 @@ public static class ColonyScene
     /// <summary>The Earth hangs about fourteen degrees above the horizon, near the middle of the opening view.</summary>
     public static readonly Vector3 DirectionToEarth = Vector3.Normalize(new Vector3(0.35f, 0.25f, 0.9f));
 
-    /// <summary>The visitor's first view, thirty metres above the ground near the plain's southern
-    /// edge and inside its finest terrain: across the plain's small craters to the crater field and
-    /// the highlands, the Earth above them, the building area to the left (Y is above the ground).</summary>
-    public static readonly Vector3 CameraPosition = new(-215f, 30f, -170f);
+    /// <summary>The visitor's first view, from the south, thirty-eight metres above the plain and
+    /// inside its finest terrain: over the landing pad and the road to the domes of the colony in the
+    /// middle of the picture (between the side panels), the Earth above and to the right of it, the
+    /// low sun from the left throwing long shadows (Y is above the ground).</summary>
+    public static readonly Vector3 CameraPosition = new(-40f, 30f, -190f);
 
-    /// <summary>Where the first view looks, out on the crater field (Y is above the ground).</summary>
-    public static readonly Vector3 CameraTarget = new(-80f, 0f, 330f);
+    /// <summary>Where the first view looks: just in front of the habitat dome (Y is above the ground).</summary>
+    public static readonly Vector3 CameraTarget = new(8f, 0f, 5f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -62,10 +63,11 @@ public static class ColonyScene
         AddTracks(groundObject, surface);
 
         yield return 0.75f;
+        var colony = ColonyBuildings.Place(scene, terrain);
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        ColonyInterface.Build(scene, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, camera);
+        ColonySetup.Build(scene, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
         yield return 1f;
     }
 

@@ -11,6 +11,9 @@ public static class Palette
 
     public static Color Accent => Color.FromHex("#F2A03D");
 
+    /// <summary>The accent lightened, for a pointer over a control.</summary>
+    public static Color AccentLight => Color.FromHex("#FFC27A");
+
     public static Color Text => new(0.93f, 0.94f, 0.96f);
 
     public static Color TextDim => new(0.62f, 0.66f, 0.72f);

@@ -56,6 +56,26 @@ public sealed class RenderWorld
             if (RenderLayers.Contains(mask, renderers[i].Layer)) results.Add(renderers[i]);
     }
 
+    /// <summary>As <see cref="CollectVisible(Camera, List{MeshRenderer})"/>, leaving out too the
+    /// renderers whose mesh bounds lie wholly outside what <paramref name="camera"/> sees in a view of
+    /// <paramref name="aspect"/> (width ÷ height). Sky renderers are always kept: they are drawn
+    /// around the camera, not where their transform puts them.</summary>
+    public void CollectVisible(Camera camera, float aspect, List<MeshRenderer> results)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var mask = camera.CullingMask;
+        var frustum = ViewFrustum.For(camera, aspect);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!RenderLayers.Contains(mask, r.Layer)) continue;
+            if (!r.IsSky && r.Mesh is { } mesh && !frustum.Intersects(mesh.BoundsMin, mesh.BoundsMax, r.Transform.WorldMatrix)) continue;
+            results.Add(r);
+        }
+    }
+
     /// <summary>Asks for one render of <paramref name="camera"/> into its target texture during the next
     /// drawing step, even while the camera component is disabled, with the pixels copied into
     /// <paramref name="target"/> (top row first); then <paramref name="target"/> is marked changed and

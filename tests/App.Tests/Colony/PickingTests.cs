@@ -71,6 +71,26 @@ public sealed class PickingTests
     }
 
     [Fact]
+    public void A_touch_on_an_interface_element_over_an_object_is_the_interface_s_and_picks_nothing()
+    {
+        using var world = new PickingWorld((w, _) =>
+        {
+            PickingWorld.Touchable("Dome", new Vector3(0, 0, 10), PickingWorld.Dome);
+            var cover = SceneObject.CreateInterface("TimeLine", w.Canvas);
+            cover.Rect!.Stretch();
+            cover.AddComponent<Image>();
+        });
+        var announced = 0;
+        TargetManager.OnObjectClicked += _ => announced++;
+
+        world.Hold(PickingWorld.Centre, frames: 2);
+
+        Assert.Equal(0, announced);
+        Assert.Empty(world.ObjectEvents);
+        Assert.False(world.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_ray_reaches_its_authored_length_and_no_further()
     {
         using var world = new PickingWorld((_, _) => PickingWorld.Touchable("Far", new Vector3(0, 0, 150), PickingWorld.Rover));

@@ -165,6 +165,9 @@ internal sealed class PickingWorld : IDisposable
         Type = Label("Type");
         Title = Label("Title");
         Image = SceneObject.CreateInterface("Picture", Panel).AddComponent<Image>();
+        // In the bottom-right corner, clear of the points the tests touch: an element under the
+        // pointer takes the touch from the world.
+        Image.SceneObject.Rect!.Place(Vector2.One, Vector2.Zero, new Vector2(10, 10));
         Panel.SetActive(false);
 
         // The view sits outside the hidden panel, so it listens before the panel is first shown.

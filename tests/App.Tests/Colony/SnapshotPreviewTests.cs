@@ -100,4 +100,45 @@ public sealed class SnapshotPreviewTests
         Assert.Empty(rig.Place.Children);
         Assert.Equal(0, world.Runtime.Rendering.PendingSnapshots);
     }
+
+    [Fact]
+    public void A_snapshot_into_the_caller_s_picture_fills_that_same_picture()
+    {
+        using var world = new ColonyWorld();
+        var (rig, controller, _, _) = Make(world);
+        var picture = new Picture(PreviewRig.TextureSize, PreviewRig.TextureSize / 2, "mine");
+        picture.Pixels[0] = 7;
+
+        Assert.True(controller.GetTexture(rig.Model, picture));
+        Assert.Single(rig.LiveClones());
+        Assert.Equal(1, world.Runtime.Rendering.PendingSnapshots);
+        world.Host.Step();
+
+        Assert.Equal(1, picture.Version);
+        Assert.Equal(0, picture.Pixels[0]);
+        Assert.Empty(rig.Place.Children);
+        Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData(PreviewRig.TextureSize, PreviewRig.TextureSize)]
+    [InlineData(PreviewRig.TextureSize / 2, PreviewRig.TextureSize / 2)]
+    [InlineData(1, 1)]
+    public void A_picture_of_another_size_than_the_render_texture_is_refused(int width, int height)
+    {
+        using var world = new ColonyWorld();
+        var (rig, controller, _, _) = Make(world);
+        var picture = new Picture(width, height, "wrong");
+
+        Assert.False(controller.GetTexture(rig.Model, picture));
+        Assert.False(controller.GetTexture(rig.Model, null!));
+
+        Assert.Contains(world.Errors, e => e.Contains(width + "×" + height, StringComparison.Ordinal) && e.Contains("256×128", StringComparison.Ordinal));
+        Assert.Equal(2, world.Errors.Count());
+        Assert.Empty(rig.Place.Children);
+        Assert.Equal(0, world.Runtime.Rendering.PendingSnapshots);
+        world.Host.Step();
+        Assert.Equal(0, picture.Version);
+        Assert.Equal(0, rig.Builds);
+    }
 }

@@ -72,4 +72,34 @@ public sealed class GameScenesTests : IDisposable
         Assert.Contains("KivLogger", survivors);
         Assert.Contains("ConsoleCanvas", survivors);
     }
+
+    [Fact]
+    public void The_colony_opens_on_its_own_year_with_every_authored_year_and_mission_a_click_away()
+    {
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
+        host.Step(3);
+        var canvas = host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+        var labels = new List<Toggle>();
+        canvas.Find("TimeLine")!.Find("Years")!.GetComponentsInChildren(labels);
+        var rows = new List<Tessaline.App.Colony.MissionView>();
+        canvas.Find("MissionsUi")!.GetComponentsInChildren(rows, includeInactive: true);
+        var counter = canvas.Find("MissionsUi")!.Find("MissionPanel")!.Find("Counter")!.GetComponent<Text>()!;
+
+        Assert.True(labels.Count >= 6, $"{labels.Count} labels on the time line");
+        Assert.True(labels[^1].IsOn, "the colony's own year is not the one shown at start");
+        Assert.True(host.Runtime.Scenes.ActiveScene.FindRoot("Colony")!.ActiveSelf);
+        Assert.True(rows.Count >= 12, $"{rows.Count} missions in the list");
+
+        labels[0].Activate();
+        host.Step(2);
+        Assert.Equal($"1/{rows.Count}", counter.Value);
+        Assert.False(host.Runtime.Scenes.ActiveScene.FindRoot("Colony")!.ActiveSelf);
+
+        labels[^2].Activate();
+        host.Step(2);
+        rows[^1].toggle!.Activate();
+        host.Step(2);
+        Assert.Equal($"{rows.Count}/{rows.Count}", counter.Value);
+        Assert.DoesNotContain(log, m => m.StartsWith("MissionCatalog: ", StringComparison.Ordinal) && !m.Contains(" missions from ", StringComparison.Ordinal));
+    }
 }

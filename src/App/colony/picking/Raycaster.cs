@@ -7,7 +7,8 @@ namespace Tessaline.App.Colony;
 /// most <see cref="maxDistanceRay"/> units from the main camera through the first touch and hands the
 /// result to the <see cref="ITargetManager"/> on the same object.</summary>
 /// <remarks>Main thread only. Casts on every frame of a hold, not only when the finger lands; without
-/// a main camera nothing is cast. One ray cast per touched frame and no allocation.</remarks>
+/// a main camera nothing is cast, nor while the touch is over an interface element. One ray cast per
+/// touched frame and no allocation.</remarks>
 public sealed class Raycaster : Component
 {
     private static readonly Action<bool> NoOp = static _ => { };
@@ -68,6 +69,9 @@ public sealed class Raycaster : Component
     {
         var input = Runtime.Input;
         if (input.TouchCount < 1 || Runtime.Rendering.MainCamera is not { } camera) return;
+        // A touch on a panel or a button (or on the debug console) is the interface's: a click on the
+        // time line must not also pick the building behind it.
+        if (Runtime.Interface.Hovered is not null || Runtime.Gui.IsPointerOverWindow) return;
         var ray = camera.ScreenPointToRay(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
         Hit = Runtime.Physics.Raycast(ray, maxDistanceRay, out raycast, PhysicsWorld.DefaultLayers);
     }

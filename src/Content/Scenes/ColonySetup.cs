@@ -1,0 +1,70 @@
+using Tessaline.App.Colony;
+using Tessaline.Content.Missions;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>Brings the colony scene's content together: reads the years and missions, makes their
+/// pictures (flags painted now; ships, galleries and object pictures rendered over the first frames by
+/// the snapshot studio), makes the colony's objects touchable, and builds the interface.</summary>
+/// <remarks>Main thread, during the scene build, after the colony and the main camera exist.</remarks>
+public static class ColonySetup
+{
+    public static ColonyContent Build(Scene scene, SceneObject colony, Camera mainCamera, Template previewModel)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(colony);
+        var runtime = colony.Runtime;
+        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
+        var studio = SnapshotStudio.Create(scene);
+        foreach (var year in catalog.Years)
+            foreach (var mission in year.Missions)
+                Illustrate(mission, catalog.ArtOf(mission), studio);
+
+        var content = new ColonyContent
+        {
+            Years = catalog.Years,
+            ColonyYear = catalog.ColonyYear,
+            Colony = colony,
+            Touchables = Touchables(colony, studio),
+            PreviewModel = previewModel,
+        };
+        ColonyInterface.Build(scene, mainCamera, content);
+        // Reports the session to the analytics plug-in; here the services of start-up are up.
+        scene.CreateObject("AnaliticsBridge").AddComponent<Analytics.AnaliticsBridge>();
+        return content;
+    }
+
+    private static void Illustrate(MissionData mission, MissionArt art, SnapshotStudio studio)
+    {
+        if (art.Flag is { } flag) mission.Flag = FlagPainter.Paint(flag, name: mission.name + " flag");
+        if (art.Ship is { } ship) mission.Ship = studio.Ship(ship);
+        mission.Gallery = art.Gallery.Select(shot => studio.Gallery(shot, art.Ship)).ToList();
+    }
+
+    /// <summary>Every numbered object of the colony, in numbering order, given a target manager (the
+    /// names list opens descriptions through them) and its picture.</summary>
+    private static List<TargetManager> Touchables(SceneObject colony, SnapshotStudio studio)
+    {
+        var holders = new List<DescriptionHolder>();
+        colony.GetComponentsInChildren(holders, includeInactive: true);
+        var targets = new List<TargetManager>(holders.Count);
+        foreach (var holder in holders)
+        {
+            if (ModelIdOf(holder.objectParams.localizatorObjectTypeKey) is { } modelId)
+                holder.objectParams.objectDescriptionSprite = studio.Model(modelId);
+            targets.Add(holder.SceneObject.GetComponent<TargetManager>() ?? holder.SceneObject.AddComponent<TargetManager>());
+        }
+
+        return targets;
+    }
+
+    /// <summary>The model id inside a type key ("object_" + id + "_type"), or null.</summary>
+    private static string? ModelIdOf(string? typeKey)
+    {
+        const string prefix = "object_";
+        const string suffix = "_type";
+        if (typeKey is null || !typeKey.StartsWith(prefix, StringComparison.Ordinal) || !typeKey.EndsWith(suffix, StringComparison.Ordinal)) return null;
+        return typeKey[prefix.Length..^suffix.Length];
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tessaline.App.Colony;
+using Tessaline.App.Localisation;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>The colony year's interface for its buildings and vehicles: the names list on the left
+/// (a toggle per object that opens its description), the description panel on the right (number,
+/// "n/N", type, title, text, picture; shown by every pick), and the picker that turns a click on the
+/// colony into a pick.</summary>
+/// <remarks>Main thread, during the scene build. The description view, the click handler and the
+/// names list sit on <paramref name="canvas"/>, which is always active, so they follow picks even
+/// while their panels are hidden.</remarks>
+internal static class ObjectPanels
+{
+    public const float ListWidth = 480f;
+    public const float PanelWidth = 640f;
+    public const float EntryHeight = 52f;
+
+    /// <param name="canvas">The always-active canvas root.</param>
+    /// <param name="colonyUi">The colony year's interface root (hidden in the construction years).</param>
+    /// <param name="touchables">The numbered objects, each with a DescriptionHolder and a TargetManager.</param>
+    /// <returns>The description panel (hidden until the first pick).</returns>
+    public static SceneObject Build(Scene scene, SceneObject canvas, SceneObject colonyUi, float top, float height, IReadOnlyList<TargetManager> touchables)
+    {
+        var picker = scene.CreateObject("Picker");
+        picker.AddComponent<TargetManager>();
+        picker.AddComponent(new Raycaster { maxDistanceRay = 2000f });
+
+        var (panel, view) = DescriptionPanel(colonyUi, top, height);
+        canvas.AddComponent(view);
+        canvas.AddComponent(new ObjectClickHandler { panelDescription = panel });
+
+        var list = NamesList(colonyUi, top, height);
+        var names = canvas.AddComponent(new ObjectNamesView
+        {
+            entryTemplate = EntryTemplate(),
+            parent = list,
+            descriptionPanel = panel,
+            view = view,
+            targetManagers = touchables.ToList(),
+        });
+        var close = panel.Find("Close")!.GetComponent<Button>()!;
+        close.Clicked += () =>
+        {
+            panel.SetActive(false);
+            list.GetComponent<ToggleGroup>()?.SwitchAllOff();
+        };
+        _ = names;
+        return panel;
+    }
+
+    private static (SceneObject Panel, ObjectDescriptionView View) DescriptionPanel(SceneObject parent, float top, float height)
+    {
+        var panel = InterfaceKit.Panel(parent, "DescriptionPanel", new Color(0.035f, 0.042f, 0.06f, 1f), 14f);
+        panel.At(new Vector2(1f, 0f), new Vector2(-40f, top), new Vector2(PanelWidth, height));
+        const float inner = PanelWidth - 56f;
+
+        var number = InterfaceKit.Label(panel, "Number", string.Empty, 30f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
+        number.SceneObject.At(Vector2.Zero, new Vector2(28f, 22f), new Vector2(200f, 40f));
+        var ofAll = InterfaceKit.Label(panel, "NumberOfAll", string.Empty, 22f, Palette.TextDim, TextAlign.MiddleRight);
+        ofAll.SceneObject.At(new Vector2(1f, 0f), new Vector2(-28f, 22f), new Vector2(200f, 40f));
+        var type = InterfaceKit.Label(panel, "Type", string.Empty, 20f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
+        Fit(type, 14f);
+        type.SceneObject.At(Vector2.Zero, new Vector2(28f, 72f), new Vector2(inner, 30f));
+        var title = InterfaceKit.Label(panel, "Title", string.Empty, 36f, Palette.Text, TextAlign.UpperLeft, bold: true);
+        title.Wrap = true;
+        Fit(title, 22f);
+        title.SceneObject.At(Vector2.Zero, new Vector2(28f, 106f), new Vector2(inner, 92f));
+
+        var frame = InterfaceKit.Panel(panel, "PictureFrame", new Color(0f, 0f, 0f, 0.5f), 8f);
+        frame.At(Vector2.Zero, new Vector2(28f, 206f), new Vector2(inner, inner * 300f / 480f));
+        var picture = SceneObject.CreateInterface("Picture", frame);
+        picture.Rect!.Stretch();
+        var image = picture.AddComponent(new Image { Color = Color.White });
+
+        var textTop = 206f + (inner * 300f / 480f) + 20f;
+        var text = InterfaceKit.Label(panel, "Description", string.Empty, 21f, Palette.Text, TextAlign.UpperLeft);
+        text.Wrap = true;
+        Fit(text, 15f);
+        text.SceneObject.At(Vector2.Zero, new Vector2(28f, textTop), new Vector2(inner, height - textTop - 90f));
+
+        var close = InterfaceKit.Panel(panel, "Close", new Color(1f, 1f, 1f, 0.1f), 22f);
+        close.At(Vector2.One, new Vector2(-28f, -22f), new Vector2(170f, 46f));
+        close.AddComponent(new Button { HoverTint = new Color(2f, 2f, 2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        var closeText = InterfaceKit.Label(close, "Label", "[object_panel_close]", 21f, Palette.Text, TextAlign.MiddleCenter, bold: true);
+        closeText.SceneObject.AddComponent<LocalizeUIText>();
+        closeText.SceneObject.Rect!.Stretch();
+        panel.SetActive(false);
+
+        var view = new ObjectDescriptionView
+        {
+            objectNumber = number,
+            objectNumberBackslash = ofAll,
+            descriptionText = text,
+            objectTypeText = type,
+            objectTitleText = title,
+            image = image,
+        };
+        return (panel, view);
+    }
+
+    private static SceneObject NamesList(SceneObject parent, float top, float height)
+    {
+        var panel = InterfaceKit.Panel(parent, "NamesList", Palette.Panel, 14f);
+        panel.At(Vector2.Zero, new Vector2(40f, top), new Vector2(ListWidth, height));
+        var title = InterfaceKit.Label(panel, "Title", "[objects_list_title]", 26f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
+        title.SceneObject.AddComponent<LocalizeUIText>();
+        title.SceneObject.At(Vector2.Zero, new Vector2(24f, 14f), new Vector2(ListWidth - 48f, 40f));
+        var hint = InterfaceKit.Label(panel, "Hint", "[object_panel_hint]", 18f, Palette.TextDim, TextAlign.UpperLeft);
+        hint.Wrap = true;
+        hint.SceneObject.AddComponent<LocalizeUIText>();
+        hint.SceneObject.At(Vector2.Zero, new Vector2(24f, 56f), new Vector2(ListWidth - 48f, 48f));
+
+        var viewport = SceneObject.CreateInterface("Viewport", panel);
+        viewport.Rect!.Stretch(12f, 110f, 12f, 14f);
+        viewport.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f) });
+        var scroll = viewport.AddComponent(new ScrollArea { Horizontal = false, Vertical = true, ClipContent = true });
+        var content = SceneObject.CreateInterface("Entries", viewport);
+        content.Rect!.AnchorMin = Vector2.Zero;
+        content.Rect.AnchorMax = new Vector2(1f, 0f);
+        content.Rect.Pivot = new Vector2(0.5f, 0f);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Spacing = 3f, ControlChildWidth = true, ControlChildHeight = false, ExpandChildWidth = true });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        scroll.Content = content;
+        // A second click on the open name closes its toggle; the panel stays until Close.
+        content.AddComponent(new ToggleGroup { AllowSwitchOff = true });
+        return content;
+    }
+
+    private static Template EntryTemplate() => new("NameEntry", root =>
+    {
+        root.Rect!.SizeDelta = new Vector2(ListWidth - 24f, EntryHeight);
+        var background = root.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.04f), CornerRadius = 8f });
+        var name = SceneObject.CreateInterface("Name", root).AddComponent(new Text
+        {
+            FontSize = 19f,
+            Bold = true,
+            Color = Palette.Text,
+            BestFit = true,
+            MinFontSize = 14f,
+            Overflow = TextOverflow.Ellipsis,
+        });
+        name.SceneObject.Rect!.Stretch(20f, 4f, 16f, 4f);
+        var marker = InterfaceKit.Panel(root, "Marker", Palette.Accent, 2f);
+        marker.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(4f, 30f));
+        var toggle = root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
+        _ = background;
+        _ = toggle;
+    }, isInterface: true);
+
+    private static void Fit(Text text, float minSize)
+    {
+        text.BestFit = true;
+        text.MinFontSize = minSize;
+        text.Overflow = TextOverflow.Ellipsis;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using HubDev.Mechanics.LibraryItems;
+using Tessaline.Content.Buildings;
+using Tessaline.Content.Missions;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>Makes the colony's rendered pictures: ships, gallery shots and the description panel's
+/// model views. Each request returns its picture at once, blank (transparent); the studio renders
+/// the queued requests in the order asked, a few per frame, from the second frame of its life on,
+/// and each picture fills in (and is marked changed) when its render is in. Headless, the pictures
+/// stay blank but complete all the same.</summary>
+/// <remarks>
+/// Main thread only. The rig stands far below the colony (<see cref="RigPosition"/>). Every snapshot
+/// goes through a <see cref="SceneObjectViewHandlerCameraController"/> of its own "slot": a place, a
+/// disabled camera and a render layer of its own (<see cref="FirstLayer"/> on), so the shots taken in
+/// one frame never see each other. The studio keeps those layers out of the main camera's mask.
+/// With nothing queued the component switches itself off and costs nothing per frame.
+/// </remarks>
+public sealed partial class SnapshotStudio : Component
+{
+    public static readonly Vector3 RigPosition = new(0f, -1500f, 0f);
+
+    public const int ShipWidth = 400;
+    public const int ShipHeight = 250;
+    public const int GalleryWidth = 640;
+    public const int GalleryHeight = 360;
+    public const int ModelWidth = 480;
+    public const int ModelHeight = 300;
+
+    /// <summary>The render layer of the first slot; slot <c>i</c> draws layer <c>FirstLayer + i</c>.</summary>
+    public const int FirstLayer = 20;
+
+    /// <summary>The most slots (so snapshots in one frame) the studio sets up.</summary>
+    public const int MaxSlots = 8;
+
+    /// <summary>The view a ship's own picture and a model's description picture are taken from: a
+    /// three-quarter view from the front right, a little above.</summary>
+    public static readonly GalleryShot PortraitView = new("portrait", 35f, 16f, 1f);
+
+    private readonly Queue<Job> queue = new();
+    private readonly List<Slot> slots = new();
+    private int updates;
+
+    /// <summary>Snapshots taken per frame at most (clamped to 1..<see cref="MaxSlots"/>).</summary>
+    public int snapshotsPerFrame = 3;
+
+    /// <summary>Requests waiting for their render.</summary>
+    public int Pending => queue.Count;
+
+    /// <summary>The rig's slots set up so far (one per snapshot taken in the busiest frame).</summary>
+    public int SlotCount => slots.Count;
+
+    /// <summary>Builds the studio's rig in <paramref name="scene"/> at <see cref="RigPosition"/>.</summary>
+    public static SnapshotStudio Create(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var rig = scene.CreateObject("SnapshotStudio");
+        rig.Transform.Position = RigPosition;
+        return rig.AddComponent(new SnapshotStudio());
+    }
+
+    /// <summary>The ship of <paramref name="design"/> in its paint, <see cref="ShipWidth"/> ×
+    /// <see cref="ShipHeight"/>. An unknown ship is logged and its picture stays blank.</summary>
+    public Picture Ship(ShipDesign design)
+    {
+        var picture = new Picture(ShipWidth, ShipHeight, "ship " + design?.Model);
+        var template = ShipModels.TemplateFor(design);
+        if (template is null) Unknown("ship", design?.Model);
+        else Enqueue(template, PortraitView, picture);
+        return picture;
+    }
+
+    /// <summary>One gallery picture, <see cref="GalleryWidth"/> × <see cref="GalleryHeight"/>: the
+    /// colony model the shot names, or the mission's <paramref name="ship"/> when it names "ship".
+    /// An unknown model (or "ship" without a usable ship) is logged and its picture stays blank.</summary>
+    public Picture Gallery(GalleryShot shot, ShipDesign? ship)
+    {
+        ArgumentNullException.ThrowIfNull(shot);
+        var picture = new Picture(GalleryWidth, GalleryHeight, "gallery " + shot.Model);
+        var template = shot.Model == "ship" ? ShipModels.TemplateFor(ship) : ColonyModels.TemplateFor(shot.Model);
+        if (template is null) Unknown(shot.Model == "ship" ? "ship" : "model", shot.Model == "ship" ? ship?.Model : shot.Model);
+        else Enqueue(template, shot, picture);
+        return picture;
+    }
+
+    /// <summary>A colony model in a three-quarter view for its description, <see cref="ModelWidth"/> ×
+    /// <see cref="ModelHeight"/>. An unknown id is logged and its picture stays blank.</summary>
+    public Picture Model(string colonyModelId)
+    {
+        var picture = new Picture(ModelWidth, ModelHeight, "model " + colonyModelId);
+        var template = ColonyModels.TemplateFor(colonyModelId);
+        if (template is null) Unknown("model", colonyModelId);
+        else Enqueue(template, PortraitView, picture);
+        return picture;
+    }
+
+    /// <summary>From the second frame on, takes up to <see cref="snapshotsPerFrame"/> queued shots,
+    /// one per slot; switches the studio off once the queue is empty.</summary>
+    protected override void OnUpdate()
+    {
+        if (updates < 2) updates++;
+        if (updates < 2) return;
+        if (queue.Count > 0) KeepOutOfMainCamera();
+        var count = Math.Clamp(snapshotsPerFrame, 1, MaxSlots);
+        for (var i = 0; i < count && queue.Count > 0; i++)
+        {
+            var job = queue.Dequeue();
+            var slot = SlotAt(i);
+            if (!slot.Take(job, DirectionToSun())) Runtime.Log.LogWarning("SnapshotStudio: the picture \"" + job.Picture.Name + "\" could not be rendered; it stays blank.");
+        }
+
+        if (queue.Count == 0) Enabled = false;
+    }
+
+    private void Enqueue(Template model, GalleryShot view, Picture picture)
+    {
+        queue.Enqueue(new Job(model, view, picture));
+        Enabled = true;
+    }
+
+    private void Unknown(string what, string? id) =>
+        Runtime.Log.LogWarning("SnapshotStudio: there is no " + what + " \"" + id + "\"; its picture stays blank.");
+
+    private Slot SlotAt(int index)
+    {
+        while (slots.Count <= index) slots.Add(Slot.Create(SceneObject, slots.Count));
+        return slots[index];
+    }
+
+    private Vector3 DirectionToSun()
+    {
+        var sun = Runtime.Rendering.Sun;
+        return sun is null ? ColonyScene.DirectionToSun : -sun.Transform.Forward;
+    }
+
+    /// <summary>The main camera must not draw the studio's layers (clones stand there for a frame).</summary>
+    private void KeepOutOfMainCamera()
+    {
+        if (Runtime.Rendering.MainCamera is not { } main) return;
+        var mask = 0;
+        for (var i = 0; i < MaxSlots; i++) mask |= RenderLayers.Bit(FirstLayer + i);
+        main.CullingMask &= ~mask;
+    }
+
+    private readonly record struct Job(Template Model, GalleryShot View, Picture Picture);
+}

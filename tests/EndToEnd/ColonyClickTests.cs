@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Tessaline.EndToEnd;
+
+/// <summary>The real program in its window: a click on the habitat dome in the first view opens its
+/// description (in English and in Russian) and the analytics file holds the "object" record.</summary>
+public sealed class ColonyClickTests : IDisposable
+{
+    // At 1280×720: the habitat dome in the middle of the first view, and the right-hand column where
+    // the description covers the building preview.
+    private const int DomeX = 655, DomeY = 348;
+    private static readonly (int Left, int Top, int Right, int Bottom) Column = (870, 100, 1240, 400);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tessaline-click-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void A_click_on_a_building_opens_its_description_and_reports_the_object_event(string language)
+    {
+        var why = VirtualDisplay.WhyUnavailable();
+        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The click test is required here but cannot run: " + why);
+        Skip.If(why is not null, "Skipped the click test: " + why + ".");
+
+        var data = Path.Combine(folder, language);
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var program = ProgramWindow.Start(display, data, language);
+        var before = program.Screenshot();
+
+        program.Click(DomeX, DomeY);
+        Thread.Sleep(700);
+        var after = program.Screenshot();
+        MissionsWindowTests.Keep(after, language + "-description.png");
+
+        var changed = ProgramWindow.ChangedFraction(Crop(before), Crop(after));
+        Assert.True(changed > 0.2, $"only {changed:P1} of the right-hand column changed after the click: no description opened");
+
+        var records = File.ReadAllLines(Path.Combine(data, "data", "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(records, r =>
+            r.GetProperty("arguments").EnumerateArray().Any(a => a.ValueKind == JsonValueKind.String && a.GetString() == "object")
+            && r.GetProperty("data").TryGetProperty("source", out var source) && source.GetString() == "walk");
+    }
+
+    private static byte[] Crop(string file) => ProgramWindow.Crop(file, Column.Left, Column.Top, Column.Right, Column.Bottom);
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Tessaline.EndToEnd;
+
+/// <summary>The real program in its window on a virtual display of our own, driven with the real
+/// mouse and keyboard (xdotool), watched through its own F12 screenshots and its output.</summary>
+internal sealed class ProgramWindow : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private int shotsTaken;
+
+    private ProgramWindow(VirtualDisplay display, string dataFolder, string language)
+    {
+        Display = display;
+        DataFolder = dataFolder;
+        Shots = Path.Combine(dataFolder, "shots");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = display.Name;
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tessaline.dll"), "--data-dir", dataFolder, "--screenshot-dir", Shots, "--lang", language })
+            info.ArgumentList.Add(a);
+        process = Process.Start(info)!;
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public VirtualDisplay Display { get; }
+
+    public string DataFolder { get; }
+
+    public string Shots { get; }
+
+    /// <summary>Starts the program in <paramref name="language"/> ("en", "ru") and waits for its first
+    /// colony frame and a second and a half of settling.</summary>
+    public static ProgramWindow Start(VirtualDisplay display, string dataFolder, string language = "en")
+    {
+        var window = new ProgramWindow(display, dataFolder, language);
+        window.WaitFor(() => window.Contains("First colony frame presented"), TimeSpan.FromMinutes(2));
+        Thread.Sleep(1500);
+        return window;
+    }
+
+    /// <summary>A click of the left button at a window point, held across a few frames.</summary>
+    public void Click(int x, int y, int holdMilliseconds = 120)
+    {
+        Display.Xdotool("mousemove", Text(x), Text(y));
+        Thread.Sleep(80);
+        Display.Xdotool("mousedown", "1");
+        Thread.Sleep(holdMilliseconds);
+        Display.Xdotool("mouseup", "1");
+    }
+
+    /// <summary>Presses F12 (with the pointer at <paramref name="pointerX"/>, <paramref name="pointerY"/>:
+    /// keys go to the window under it) and waits for the program's PNG.</summary>
+    /// <returns>The saved file.</returns>
+    public string Screenshot(int pointerX = 640, int pointerY = 60)
+    {
+        shotsTaken++;
+        Display.Xdotool("mousemove", Text(pointerX), Text(pointerY));
+        Display.Xdotool("keydown", "F12");
+        Thread.Sleep(120);
+        Display.Xdotool("keyup", "F12");
+        WaitFor(() => Directory.Exists(Shots) && Directory.GetFiles(Shots, "*.png").Length >= shotsTaken && Contains("Screenshot saved", shotsTaken), TimeSpan.FromSeconds(20));
+        return Directory.GetFiles(Shots, "*.png").Order(StringComparer.Ordinal).Last();
+    }
+
+    /// <summary>The RGBA pixels of a window rectangle of a screenshot.</summary>
+    public static byte[] Crop(string file, int left, int top, int right, int bottom)
+    {
+        var (w, _, rgba) = PngReader.Read(file);
+        var crop = new List<byte>();
+        for (var y = top; y < bottom; y++)
+            crop.AddRange(rgba.AsSpan(((y * w) + left) * 4, (right - left) * 4).ToArray());
+        return crop.ToArray();
+    }
+
+    /// <summary>The share of pixels whose colour differs noticeably between two crops.</summary>
+    public static double ChangedFraction(byte[] a, byte[] b)
+    {
+        var changed = 0;
+        for (var i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24) changed++;
+        return changed / (a.Length / 4.0);
+    }
+
+    public bool Contains(string text, int times = 1)
+    {
+        lock (output)
+        {
+            var s = output.ToString();
+            var count = 0;
+            for (var i = s.IndexOf(text, StringComparison.Ordinal); i >= 0; i = s.IndexOf(text, i + 1, StringComparison.Ordinal)) count++;
+            return count >= times;
+        }
+    }
+
+    public void WaitFor(Func<bool> condition, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (!condition())
+        {
+            if (process.HasExited) Assert.Fail($"The program ended early (exit {process.ExitCode}):\n{Output}");
+            if (DateTime.UtcNow > deadline) Assert.Fail($"Timed out after {limit.TotalSeconds:F0} s:\n{Output}");
+            Thread.Sleep(100);
+        }
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (output) return output.ToString();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit(10_000);
+        process.Dispose();
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
