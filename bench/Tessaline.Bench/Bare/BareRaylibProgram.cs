@@ -117,11 +117,11 @@ public static class BareRaylibProgram
             for (var i = 0; i < structures.Length; i++)
             {
                 if (!structuresShown[i]) continue;
-                var surface = structureSource[i].Material;
-                SetShaderValue(shader, unlitLoc, surface.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-                SetShaderValue(shader, bakedLoc, surface.BakedShadowInAlpha ? 1 : 0, ShaderUniformDataType.Int);
-                SetShaderValue(shader, shininessLoc, surface.Shininess, ShaderUniformDataType.Float);
-                SetShaderValue(shader, emissionLoc, surface.Emission, ShaderUniformDataType.Float);
+                var look = structureSource[i].Material;
+                SetShaderValue(shader, unlitLoc, look.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+                SetShaderValue(shader, bakedLoc, look.BakedShadowInAlpha ? 1 : 0, ShaderUniformDataType.Int);
+                SetShaderValue(shader, shininessLoc, look.Shininess, ShaderUniformDataType.Float);
+                SetShaderValue(shader, emissionLoc, look.Emission, ShaderUniformDataType.Float);
                 DrawMesh(structures[i], material, identity);
             }
 
