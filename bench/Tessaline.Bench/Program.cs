@@ -18,7 +18,7 @@ public static class Program
           frame                      the engine's frame with 2,000 objects (BenchmarkDotNet; add its options after)
           localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
           interface                  500 interface elements (headless) and 200 labels against bare DrawTextEx (needs a display; BenchmarkDotNet, e.g. --filter '*')
-          physics                    ray casts over the colony-sized physics world, and a character move (BenchmarkDotNet, e.g. --filter '*')
+          physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
@@ -39,7 +39,7 @@ public static class Program
                 BenchmarkSwitcher.FromTypes([typeof(Interface.InterfaceFrameBenchmark), typeof(Interface.InterfaceTextBenchmark)]).Run(args[1..]);
                 return 0;
             case "physics":
-                BenchmarkRunner.Run<Physics.PhysicsQueryBenchmark>(args: args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
                 return 0;
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
@@ -69,7 +69,7 @@ public static class Program
             CameraPosition = ColonyScene.CameraPosition,
             CameraTarget = ColonyScene.CameraTarget,
             BuildGroundMarks = ColonyScene.BuildTracks,
-            BuildStructures = ColonyBuildings.BuildMergedMeshes,
+            BuildStructures = terrain => ColonyBuildings.BuildMergedMeshes(terrain, ColonyStagePlan.Packaged()),
             StarCount = SkyMeshes.DefaultStarCount,
             VertexShaderSource = LitShader.VertexSource,
             FragmentShaderSource = LitShader.FragmentSource,

@@ -13,10 +13,10 @@ namespace Tessaline.Content.Buildings;
 /// </remarks>
 public sealed class ColonyModel
 {
-    /// <summary>The <see cref="MeshBuilder.Detail"/> of <see cref="DistantParts"/>: about a third of
-    /// the segments, enough for a model a few hundred metres away, where a full model's curves and
-    /// struts are finer than the pixels.</summary>
-    public const float DistantDetail = 0.35f;
+    /// <summary>The <see cref="MeshBuilder.Detail"/> of <see cref="DistantParts"/>: a quarter of the
+    /// segments, enough for a model a hundred metres away or more, where a full model's curves and
+    /// struts are finer than the pixels (the colony's first view shows no difference).</summary>
+    public const float DistantDetail = 0.25f;
 
     private readonly Lazy<IReadOnlyList<ModelPart>> parts;
     private readonly Lazy<IReadOnlyList<ModelPart>> distantParts;

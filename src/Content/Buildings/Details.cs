@@ -179,6 +179,8 @@ internal static class Details
             m.Metal.Box(new Vector3(0f, -hh, 0f), new Vector3(width + 0.08f, 0.08f, 0.1f));
             m.Metal.Box(new Vector3(hw, 0f, 0f), new Vector3(0.08f, height, 0.1f));
             m.Metal.Box(new Vector3(-hw, 0f, 0f), new Vector3(0.08f, height, 0.1f));
+            columns = m.Scaled(columns);
+            rows = m.Scaled(rows);
             var cw = width / columns;
             var ch = height / rows;
             const float Gap = 0.022f;

@@ -5,6 +5,9 @@ namespace Tessaline.Content.Buildings;
 /// <summary>Boxes, beams, panels and the round solids (cylinders, cones, tubes, spheres, domes, tori).</summary>
 public sealed partial class MeshBuilder
 {
+    /// <summary>Beams no wider than this (metres) lose their end faces below full detail.</summary>
+    private const float ThinBeam = 0.3f;
+
     /// <summary>The rotation that turns <paramref name="from"/> onto <paramref name="to"/> by the
     /// shortest way (half a turn about a perpendicular axis when they are opposite).</summary>
     public static Quaternion TurnFromTo(Vector3 from, Vector3 to)
@@ -84,7 +87,11 @@ public sealed partial class MeshBuilder
     /// <summary>An axis-aligned box, its edges cut at 45° by <paramref name="bevel"/> metres when
     /// that is above zero (rounded-looking modules and crates). With <see cref="TileSize"/> set the
     /// six main faces are split into tiles, so jitter can crinkle a foil wrap.</summary>
-    public void Box(Vector3 center, Vector3 size, float bevel = 0f)
+    public void Box(Vector3 center, Vector3 size, float bevel = 0f) => Box(center, size, bevel, ends: true);
+
+    /// <summary>The box of <see cref="Box(Vector3, Vector3, float)"/>; without <paramref name="ends"/>
+    /// its two faces across Z are left out (the ends of a thin beam seen from afar).</summary>
+    private void Box(Vector3 center, Vector3 size, float bevel, bool ends)
     {
         var tileSize = ActiveTileSize;
         var h = Vector3.Abs(size) * 0.5f;
@@ -93,6 +100,7 @@ public sealed partial class MeshBuilder
         Span<Vector3> tri = stackalloc Vector3[3];
         for (var k = 0; k < 3; k++)
         {
+            if (k == 2 && !ends) continue;
             for (var s = -1; s <= 1; s += 2)
             {
                 quad[0] = center + FacePoint(h, b, k, s, -1, -1);
@@ -145,8 +153,10 @@ public sealed partial class MeshBuilder
     {
         var length = Vector3.Distance(a, b);
         if (length < 1e-6f) return;
+        // From afar the ends of a strut are a fraction of a pixel: a distant version leaves them out.
+        var ends = detail >= 1f || MathF.Max(width, height) > ThinBeam;
         using (Push(Frame(a, b, up ?? Vector3.UnitY)))
-            Box(new Vector3(0f, 0f, length * 0.5f), new Vector3(width, height, length), bevel);
+            Box(new Vector3(0f, 0f, length * 0.5f), new Vector3(width, height, length), bevel, ends);
     }
 
     /// <summary>A flat rectangle from <c>center ± halfRight ± halfUp</c>; its front faces

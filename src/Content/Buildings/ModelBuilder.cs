@@ -17,6 +17,7 @@ public sealed class ModelBuilder
     {
         builders = new MeshBuilder[Finishes.Length];
         for (var i = 0; i < builders.Length; i++) builders[i] = new MeshBuilder(transforms) { Detail = detail };
+        Detail = builders[0].Detail;
         Foil.ColorJitter = 0.09f;
         Foil.NormalJitter = 0.3f;
         Foil.TileSize = 0.6f;
@@ -24,7 +25,15 @@ public sealed class ModelBuilder
         Regolith.ColorJitter = 0.07f;
     }
 
+    /// <summary>The builders' <see cref="MeshBuilder.Detail"/>; models thin out repeated details by it
+    /// (<see cref="Scaled"/>).</summary>
+    public float Detail { get; }
+
     public MeshBuilder this[Finish finish] => builders[(int)finish];
+
+    /// <summary>At full detail exactly <paramref name="count"/>; below it, that share of it (at least
+    /// one): how many cells, slats or bolts a distant version draws.</summary>
+    public int Scaled(int count) => Detail >= 1f ? count : Math.Clamp((int)MathF.Round(count * Detail), 1, Math.Max(count, 1));
 
     public MeshBuilder Hull => this[Finish.Hull];
 

@@ -3,7 +3,7 @@ using Tessaline.Content.Models;
 namespace Tessaline.Content.Scenes;
 
 /// <summary>The colony's ground, built once per process: the height field, its baked sun shadows and
-/// its meshes. <see cref="Prefetch"/> starts the work on a worker thread as soon as the program
+/// its meshes, and the meshes of the colony's models. <see cref="Prefetch"/> starts the work on a worker thread as soon as the program
 /// starts, so it overlaps the window's and the services' start-up; the colony scene then only waits
 /// for what is left. The result is kept, so loading the colony again costs nothing.</summary>
 /// <remarks>The generators are pure CPU work and safe off the main thread; the meshes are handed to
@@ -21,10 +21,22 @@ public static class ColonyGround
 
     private static (LunarTerrain, TerrainSurface) Build()
     {
+        // The colony's models (full and distant meshes) are generated beside the ground, on a second
+        // worker; the scene touches them only once this task has completed.
+        var models = Task.Run(static () =>
+        {
+            foreach (var model in Buildings.ColonyModels.All)
+            {
+                _ = model.Parts;
+                _ = model.DistantParts;
+            }
+        });
         var terrain = LunarTerrain.Generate(ColonyScene.TerrainSeed, ColonyScene.TerrainResolution);
 
         // The sun does not move, so the ground's cast shadows are baked into its vertex colours.
         terrain.BakeSunShadows(ColonyScene.DirectionToSun);
-        return (terrain, terrain.BuildSurface(TerrainLod.ForQuality(ColonyScene.TerrainQuality)));
+        var surface = terrain.BuildSurface(TerrainLod.ForQuality(ColonyScene.TerrainQuality));
+        models.GetAwaiter().GetResult();
+        return (terrain, surface);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Content.Buildings;
+using Tessaline.Content.Missions;
 using Tessaline.Content.Models;
 using Tessaline.Engine;
 
@@ -63,11 +64,13 @@ public static class ColonyScene
         AddTracks(groundObject, surface);
 
         yield return 0.75f;
-        var colony = ColonyBuildings.Place(scene, terrain);
+        var runtime = EngineRuntime.Current!;
+        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
+        var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        ColonySetup.Build(scene, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
         yield return 1f;
     }
 

@@ -4,18 +4,19 @@ using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;
 
-/// <summary>Brings the colony scene's content together: reads the years and missions, makes their
+/// <summary>Brings the colony scene's content together: the years and missions get their
 /// pictures (flags painted now; ships, galleries and object pictures rendered over the first frames by
-/// the snapshot studio), makes the colony's objects touchable, and builds the interface.</summary>
+/// the snapshot studio), the colony's objects become touchable (in its own year) and its stages follow
+/// the selected year, and the interface is built.</summary>
 /// <remarks>Main thread, during the scene build, after the colony and the main camera exist.</remarks>
 public static class ColonySetup
 {
-    public static ColonyContent Build(Scene scene, SceneObject colony, Camera mainCamera, Template previewModel)
+    public static ColonyContent Build(Scene scene, MissionCatalog catalog, ColonyBuildings.Placement placement, Camera mainCamera, Template previewModel)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(colony);
-        var runtime = colony.Runtime;
-        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(placement);
+        var colony = placement.Root;
         var studio = SnapshotStudio.Create(scene);
         foreach (var year in catalog.Years)
             foreach (var mission in year.Missions)
@@ -29,6 +30,12 @@ public static class ColonySetup
             Touchables = Touchables(colony, studio),
             PreviewModel = previewModel,
         };
+        scene.CreateObject("ColonyStageView").AddComponent(new ColonyStageView
+        {
+            yearDataSender = content.Channels.Years,
+            colonyVisibleStatusEvent = content.Channels.ColonyVisible,
+            stages = placement.Stages.ToList(),
+        });
         ColonyInterface.Build(scene, mainCamera, content);
         // Reports the session to the analytics plug-in; here the services of start-up are up.
         scene.CreateObject("AnaliticsBridge").AddComponent<Analytics.AnaliticsBridge>();

@@ -14,8 +14,9 @@ namespace Tessaline.Engine;
 /// Positions are baked by each source's matrix and normals by its inverse transpose (so a scaled or
 /// mirrored part keeps its shading); a mirroring matrix also flips the triangles' winding so their
 /// fronts stay in front. Colours are kept as they are. A merged mesh holds at most
-/// <see cref="Mesh.MaxVertices"/> vertices, the 16-bit index range the backend draws; a group that
-/// needs more is split into several meshes, each source whole in one of them, in source order.</para>
+/// <see cref="Mesh.MaxVertices"/> vertices, the 16-bit index range the backend draws (or fewer, if
+/// asked); a group that needs more is split into several meshes, each source whole in one of them,
+/// in source order.</para>
 /// <para>The merged meshes are copies: they do not follow later changes of the sources' meshes or
 /// transforms. Objects, colliders and every other component stay where they are; only the source
 /// renderers are switched off.</para>
@@ -41,8 +42,13 @@ public static class StaticBatching
     /// group). A mesh without indices counts as a plain triangle list, as the backend draws it. A
     /// source whose indices point past its vertices is left out with a warning in
     /// <paramref name="log"/>; so is an empty one, silently.</summary>
-    public static IReadOnlyList<StaticBatch> Merge(IEnumerable<StaticBatchSource> sources, string name = "Static", EngineLog? log = null)
+    /// <param name="maxVertices">Vertices per merged mesh, at most <see cref="Mesh.MaxVertices"/>
+    /// (values outside 3..that are clamped); a source with more stays whole in a mesh of its own.
+    /// The software renderer draws several meshes of a few thousand vertices faster than one huge
+    /// one, and smaller meshes can be left out of a view one by one.</param>
+    public static IReadOnlyList<StaticBatch> Merge(IEnumerable<StaticBatchSource> sources, string name = "Static", EngineLog? log = null, int maxVertices = Mesh.MaxVertices)
     {
+        maxVertices = Math.Clamp(maxVertices, 3, Mesh.MaxVertices);
         ArgumentNullException.ThrowIfNull(sources);
         var groups = new List<Group>();
         var byKey = new Dictionary<(Material, int, bool), Group>();
@@ -62,7 +68,7 @@ public static class StaticBatching
         }
 
         var batches = new List<StaticBatch>();
-        foreach (var group in groups) group.Build(name, batches);
+        foreach (var group in groups) group.Build(name, maxVertices, batches);
         return batches;
     }
 
@@ -149,7 +155,7 @@ public static class StaticBatching
 
         public void Add(StaticBatchSource source) => sources.Add(source);
 
-        public void Build(string name, List<StaticBatch> into)
+        public void Build(string name, int maxVertices, List<StaticBatch> into)
         {
             var part = 0;
             var start = 0;
@@ -158,7 +164,7 @@ public static class StaticBatching
                 var end = start;
                 var vertices = 0;
                 var indices = 0;
-                while (end < sources.Count && vertices + sources[end].Mesh.Positions.Length <= Mesh.MaxVertices)
+                while (end < sources.Count && (end == start || vertices + sources[end].Mesh.Positions.Length <= maxVertices))
                 {
                     vertices += sources[end].Mesh.Positions.Length;
                     indices += IndexCount(sources[end].Mesh);

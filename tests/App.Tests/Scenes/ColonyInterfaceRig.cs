@@ -2,6 +2,7 @@ using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Colony;
 using Tessaline.App.Tests.Localisation;
 using Tessaline.Content.Buildings;
+using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
 
@@ -137,7 +138,8 @@ internal sealed class ColonyInterfaceRig : IDisposable
             localizatorTitleKey = ColonyLayout.TitleKey(ColonyModels.HabitatDome),
             localizatorDescirptionKey = ColonyLayout.DescriptionKey(ColonyModels.HabitatDome),
         };
-        Content = ColonySetup.Build(scene, Colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        var catalog = MissionCatalog.Load(Host.Runtime.Resources, Host.Runtime.Log);
+        Content = ColonySetup.Build(scene, catalog, new ColonyBuildings.Placement(Colony, []), camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
         Content.Channels.Years.OnSentEvent += YearsHeard.Add;
         Content.Channels.Missions.OnSentEvent += MissionsHeard.Add;
     }

@@ -94,6 +94,11 @@ public sealed class GameScenesTests : IDisposable
         host.Step(2);
         Assert.Equal($"1/{rows.Count}", counter.Value);
         Assert.False(host.Runtime.Scenes.ActiveScene.FindRoot("Colony")!.ActiveSelf);
+        // The plain shows only what stood in the first year: its own stage.
+        var stages = host.Runtime.Scenes.ActiveScene.FindRoot(ColonyBuildings.StagesName)!.Children;
+        Assert.True(stages.Count >= 5, $"{stages.Count} stages");
+        Assert.Equal([true], stages.Where(s => s.ActiveSelf).Select(_ => true));
+        Assert.True(stages[0].ActiveSelf);
 
         labels[^2].Activate();
         host.Step(2);

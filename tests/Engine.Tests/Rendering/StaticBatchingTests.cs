@@ -137,6 +137,22 @@ public sealed class StaticBatchingTests : IDisposable
     };
 
     [Theory]
+    [InlineData(new[] { 900, 900, 900, 3000, 300 }, 2048, new[] { 1800, 900, 3000, 300 })]
+    [InlineData(new[] { 9, 9, 9 }, 18, new[] { 18, 9 })]
+    [InlineData(new[] { 9, 9, 9 }, 1, new[] { 9, 9, 9 })]
+    [InlineData(new[] { 9, 9 }, 100_000, new[] { 18 })]
+    public void A_smaller_vertex_limit_splits_alike_and_a_bigger_part_stays_whole_on_its_own(int[] parts, int limit, int[] expected)
+    {
+        var sources = parts.Select((p, i) => new StaticBatchSource(Strip(p), hull, Matrix4x4.CreateTranslation(0f, 0f, i))).ToList();
+
+        var batches = StaticBatching.Merge(sources, "Small", maxVertices: limit);
+
+        Assert.Equal(expected, batches.Select(b => b.Mesh.Positions.Length));
+        Assert.Equal(parts.Length, batches.Sum(b => b.SourceCount));
+        Assert.All(batches, b => Assert.Same(hull, b.Material));
+    }
+
+    [Theory]
     [MemberData(nameof(Splits))]
     public void A_group_past_the_backends_index_range_splits_keeping_each_part_whole(int[] parts, int[] expected)
     {
