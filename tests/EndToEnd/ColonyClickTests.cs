@@ -8,7 +8,7 @@ public sealed class ColonyClickTests : IDisposable
 {
     // At 1280×720: the habitat dome in the middle of the first view, and the right-hand column where
     // the description covers the building preview.
-    private const int DomeX = 655, DomeY = 348;
+    private const int DomeX = 670, DomeY = 362;
     private static readonly (int Left, int Top, int Right, int Bottom) Column = (870, 100, 1240, 400);
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-click-").FullName;

@@ -29,14 +29,14 @@ public static class ColonyScene
     /// <summary>The Earth hangs about fourteen degrees above the horizon, near the middle of the opening view.</summary>
     public static readonly Vector3 DirectionToEarth = Vector3.Normalize(new Vector3(0.35f, 0.25f, 0.9f));
 
-    /// <summary>The visitor's first view, from the south, thirty-eight metres above the plain and
+    /// <summary>The visitor's first view, from the south, twenty-six metres above the plain and
     /// inside its finest terrain: over the landing pad and the road to the domes of the colony in the
     /// middle of the picture (between the side panels), the Earth above and to the right of it, the
     /// low sun from the left throwing long shadows (Y is above the ground).</summary>
-    public static readonly Vector3 CameraPosition = new(-40f, 30f, -190f);
+    public static readonly Vector3 CameraPosition = new(-40f, 26f, -190f);
 
-    /// <summary>Where the first view looks: just in front of the habitat dome (Y is above the ground).</summary>
-    public static readonly Vector3 CameraTarget = new(8f, 0f, 5f);
+    /// <summary>Where the first view looks: the habitat dome, five metres up (Y is above the ground).</summary>
+    public static readonly Vector3 CameraTarget = new(8f, 5f, 5f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
