@@ -34,5 +34,26 @@ public static class InterfaceKit
         return label;
     }
 
+    /// <summary>A vertical scroll list filling <paramref name="parent"/> inside the given margins: a
+    /// clipping viewport that a drag or the wheel scrolls, and its content, which stacks its rows
+    /// full width and grows with them.</summary>
+    /// <returns>The content, where the rows go.</returns>
+    public static SceneObject ScrollList(SceneObject parent, string contentName, Padding margins, float spacing, out ScrollArea scroll, Padding? padding = null)
+    {
+        var viewport = SceneObject.CreateInterface("Viewport", parent);
+        viewport.Rect!.Stretch(margins.Left, margins.Top, margins.Right, margins.Bottom);
+        viewport.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f) });
+        scroll = viewport.AddComponent(new ScrollArea { Horizontal = false, Vertical = true, ClipContent = true });
+        var content = SceneObject.CreateInterface(contentName, viewport);
+        content.Rect!.AnchorMin = Vector2.Zero;
+        content.Rect.AnchorMax = new Vector2(1f, 0f);
+        content.Rect.Pivot = new Vector2(0.5f, 0f);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Spacing = spacing, ControlChildWidth = true, ControlChildHeight = false, ExpandChildWidth = true, Padding = padding ?? default });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        scroll.Content = content;
+        return content;
+    }
+
     public static RectTransform At(this SceneObject o, Vector2 anchor, Vector2 position, Vector2 size) => o.Rect!.Place(anchor, position, size);
 }

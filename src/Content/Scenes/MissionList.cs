@@ -26,18 +26,7 @@ internal static class MissionList
         title.SceneObject.AddComponent<LocalizeUIText>();
         title.SceneObject.At(Vector2.Zero, new Vector2(24f, 14f), new Vector2(Width - 48f, 40f));
 
-        var viewport = SceneObject.CreateInterface("Viewport", panel);
-        viewport.Rect!.Stretch(12f, 64f, 12f, 14f);
-        viewport.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f) });
-        var scroll = viewport.AddComponent(new ScrollArea { Horizontal = false, Vertical = true, ClipContent = true });
-        var content = SceneObject.CreateInterface("Rows", viewport);
-        content.Rect!.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1f, 0f);
-        content.Rect.Pivot = new Vector2(0.5f, 0f);
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 4f, ControlChildWidth = true, ControlChildHeight = false, ExpandChildWidth = true, Padding = new Padding(0f, 0f, 0f, 8f) });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        scroll.Content = content;
+        var content = InterfaceKit.ScrollList(panel, "Rows", new Padding(12f, 64f, 12f, 14f), 4f, out var scroll, new Padding(0f, 0f, 0f, 8f));
         var group = content.AddComponent(new ToggleGroup());
 
         var look = new RowLook();

@@ -33,7 +33,7 @@ internal static class ObjectPanels
         canvas.AddComponent(new ObjectClickHandler { panelDescription = panel });
 
         var list = NamesList(colonyUi, top, height);
-        var names = canvas.AddComponent(new ObjectNamesView
+        canvas.AddComponent(new ObjectNamesView
         {
             entryTemplate = EntryTemplate(),
             parent = list,
@@ -47,7 +47,6 @@ internal static class ObjectPanels
             panel.SetActive(false);
             list.GetComponent<ToggleGroup>()?.SwitchAllOff();
         };
-        _ = names;
         return panel;
     }
 
@@ -113,18 +112,7 @@ internal static class ObjectPanels
         hint.SceneObject.AddComponent<LocalizeUIText>();
         hint.SceneObject.At(Vector2.Zero, new Vector2(24f, 56f), new Vector2(ListWidth - 48f, 48f));
 
-        var viewport = SceneObject.CreateInterface("Viewport", panel);
-        viewport.Rect!.Stretch(12f, 110f, 12f, 14f);
-        viewport.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0f) });
-        var scroll = viewport.AddComponent(new ScrollArea { Horizontal = false, Vertical = true, ClipContent = true });
-        var content = SceneObject.CreateInterface("Entries", viewport);
-        content.Rect!.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1f, 0f);
-        content.Rect.Pivot = new Vector2(0.5f, 0f);
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 3f, ControlChildWidth = true, ControlChildHeight = false, ExpandChildWidth = true });
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        scroll.Content = content;
+        var content = InterfaceKit.ScrollList(panel, "Entries", new Padding(12f, 110f, 12f, 14f), 3f, out _);
         // A second click on the open name closes its toggle; the panel stays until Close.
         content.AddComponent(new ToggleGroup { AllowSwitchOff = true });
         return content;
@@ -133,7 +121,7 @@ internal static class ObjectPanels
     private static Template EntryTemplate() => new("NameEntry", root =>
     {
         root.Rect!.SizeDelta = new Vector2(ListWidth - 24f, EntryHeight);
-        var background = root.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.04f), CornerRadius = 8f });
+        root.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.04f), CornerRadius = 8f });
         var name = SceneObject.CreateInterface("Name", root).AddComponent(new Text
         {
             FontSize = 19f,
@@ -146,9 +134,7 @@ internal static class ObjectPanels
         name.SceneObject.Rect!.Stretch(20f, 4f, 16f, 4f);
         var marker = InterfaceKit.Panel(root, "Marker", Palette.Accent, 2f);
         marker.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(4f, 30f));
-        var toggle = root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
-        _ = background;
-        _ = toggle;
+        root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
     }, isInterface: true);
 
     private static void Fit(Text text, float minSize)
