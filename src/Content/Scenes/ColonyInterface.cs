@@ -47,7 +47,14 @@ public static class ColonyInterface
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnHeight);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnHeight, content.Years, channels, missionsUi, panel.View, panel.Counter);
 
-        AddPreviewPanel(scene, colonyUi, content.PreviewModel, mainCamera);
+        var previewRig = AddPreviewPanel(scene, colonyUi, content.PreviewModel, mainCamera);
+        if (content.ColonyYear is { } year)
+        {
+            // The preview's camera draws every frame while its rig is active: only in the colony's
+            // year, where the preview is seen.
+            canvas.AddComponent(new MoonColonyController { colonyModel = previewRig, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = year });
+        }
+
         ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnHeight, content.Touchables);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
@@ -85,7 +92,8 @@ public static class ColonyInterface
             .SceneObject.Rect!.Stretch();
     }
 
-    private static void AddPreviewPanel(Scene scene, SceneObject parent, Template model, Camera mainCamera)
+    /// <returns>The preview's rig (camera and model place).</returns>
+    private static SceneObject AddPreviewPanel(Scene scene, SceneObject parent, Template model, Camera mainCamera)
     {
         var panel = InterfaceKit.Panel(parent, "PreviewPanel", Palette.Panel, 14f);
         panel.At(new Vector2(1f, 0.5f), new Vector2(-40f, 20f), new Vector2(PreviewWidth + 40f, PreviewHeight + 300f));
@@ -117,6 +125,7 @@ public static class ColonyInterface
             item = new PreviewItem(model, "building_habitat_dome_h1_name", "building_habitat_dome_h1_description"),
             entityName = "habitat_dome_h1",
         });
+        return controller.SceneObject;
     }
 
     /// <summary>A camera and a model place, far below the colony; the controller renders the model

@@ -88,6 +88,7 @@ public sealed class GameScenesTests : IDisposable
         Assert.True(labels.Count >= 6, $"{labels.Count} labels on the time line");
         Assert.True(labels[^1].IsOn, "the colony's own year is not the one shown at start");
         Assert.True(host.Runtime.Scenes.ActiveScene.FindRoot("Colony")!.ActiveSelf);
+        Assert.True(host.Runtime.Scenes.ActiveScene.FindRoot("PreviewRig")!.ActiveSelf);
         Assert.True(rows.Count >= 12, $"{rows.Count} missions in the list");
 
         labels[0].Activate();
@@ -99,6 +100,7 @@ public sealed class GameScenesTests : IDisposable
         Assert.True(stages.Count >= 5, $"{stages.Count} stages");
         Assert.Equal([true], stages.Where(s => s.ActiveSelf).Select(_ => true));
         Assert.True(stages[0].ActiveSelf);
+        Assert.False(host.Runtime.Scenes.ActiveScene.FindRoot("PreviewRig")!.ActiveSelf);
 
         labels[^2].Activate();
         host.Step(2);
