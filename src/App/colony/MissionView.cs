@@ -43,7 +43,13 @@ public sealed class MissionView : Component
         if (toggle is not null) toggle.IsOn = activate;
         childView?.SetSprite(activate);
         if (missionName is not null) missionName.Value = Localizator.GetString(data.MissionNameKey);
-        if (flagImage is not null) flagImage.Picture = data.Flag;
+        if (flagImage is not null)
+        {
+            flagImage.Picture = data.Flag;
+            // A mission without a flag leaves its place empty rather than a plain rectangle.
+            if (data.Flag is null) flagImage.Color = flagImage.Color.WithAlpha(0f);
+        }
+
         if (aspectRatioFitter is not null && data.Flag is { } flag) aspectRatioFitter.AspectRatio = flag.Width / (float)flag.Height;
         if (listenedYears is not null) listenedYears.OnSentEvent -= YearDataChecker;
         listenedYears = yearDataSender;

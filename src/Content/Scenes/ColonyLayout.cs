@@ -21,7 +21,8 @@ namespace Tessaline.Content.Scenes;
 /// (<c>object_&lt;model id&gt;_type</c>, <c>object_&lt;model id&gt;_description</c>), the title is the
 /// placement's own (<c>object_&lt;placement id&gt;_title</c>), so repeats of a model share what they
 /// are and keep their own names. The placement id is the model id, with "_2", "_3"… for repeats.</para>
-/// <para>Main thread. Not wired into <see cref="ColonyScene"/> yet.</para>
+/// <para>Main thread. The colony scene places it through <see cref="ColonyBuildings"/>, which draws it
+/// through merged meshes.</para>
 /// </remarks>
 public static class ColonyLayout
 {

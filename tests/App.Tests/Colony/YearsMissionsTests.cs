@@ -203,4 +203,17 @@ public sealed class YearsMissionsTests
 
     private static string ShownText(SceneObject o) =>
         o.GetComponent<MissionView>() is { } row ? row.missionName!.Value : o.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_mission_without_a_flag_leaves_its_row_s_flag_place_empty()
+    {
+        var flagless = Mission("dust", 2030);
+        flagless.Flag = null;
+        using var rig = new YearsMissionsRig(Year(2030, Mission("ice", 2030), flagless));
+
+        var flags = rig.Rows.Select(r => r.flagImage!).ToList();
+        Assert.Equal(1f, flags[0].Color.A);
+        Assert.Equal(0f, flags[1].Color.A);
+        Assert.Null(flags[1].Picture);
+    }
 }
