@@ -18,9 +18,12 @@ public static class ColonySetup
         ArgumentNullException.ThrowIfNull(placement);
         var colony = placement.Root;
         var studio = SnapshotStudio.Create(scene);
-        foreach (var year in catalog.Years)
-            foreach (var mission in year.Missions)
-                Illustrate(mission, catalog.ArtOf(mission), studio);
+        var missions = catalog.Years.SelectMany(static y => y.Missions).ToList();
+        // Flags are pure CPU work on pictures of their own: painted side by side, then handed over here.
+        var flags = new Picture?[missions.Count];
+        Parallel.For(0, missions.Count, i => flags[i] = catalog.ArtOf(missions[i]).Flag is { } flag ? FlagPainter.Paint(flag, name: missions[i].name + " flag") : null);
+        for (var i = 0; i < missions.Count; i++)
+            Illustrate(missions[i], flags[i], catalog.ArtOf(missions[i]), studio);
 
         var content = new ColonyContent
         {
@@ -42,9 +45,9 @@ public static class ColonySetup
         return content;
     }
 
-    private static void Illustrate(MissionData mission, MissionArt art, SnapshotStudio studio)
+    private static void Illustrate(MissionData mission, Picture? flag, MissionArt art, SnapshotStudio studio)
     {
-        if (art.Flag is { } flag) mission.Flag = FlagPainter.Paint(flag, name: mission.name + " flag");
+        mission.Flag = flag;
         if (art.Ship is { } ship) mission.Ship = studio.Ship(ship);
         mission.Gallery = art.Gallery.Select(shot => studio.Gallery(shot, art.Ship)).ToList();
     }
