@@ -36,25 +36,21 @@ public static class ColonyInterface
         var missionsUi = Layer(canvas, "MissionsUi");
         var colonyUi = Layer(canvas, "ColonyUi");
 
-        // Listeners first, so they hear each event before the rows and labels built below.
+        var previewRig = AddPreviewPanel(scene, colonyUi, content.PreviewModel, mainCamera);
+
+        // The canvas's own components are created before its children, so these listeners hear each
+        // event before the rows and labels built below.
         canvas.AddComponent(new ShowOnYear { yearDataSender = channels.Years, target = missionsUi });
         if (content.ColonyYear is { } colonyYear)
         {
-            canvas.AddComponent(new MoonColonyController { colonyModel = content.Colony, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
-            canvas.AddComponent(new MoonColonyController { colonyModel = colonyUi, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
+            // Only in the colony's own year: its touchable layer, its interface, and the preview's
+            // rig (whose camera draws every frame while active).
+            foreach (var shown in new[] { content.Colony, colonyUi, previewRig })
+                canvas.AddComponent(new MoonColonyController { colonyModel = shown, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
         }
 
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnHeight);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnHeight, content.Years, channels, missionsUi, panel.View, panel.Counter);
-
-        var previewRig = AddPreviewPanel(scene, colonyUi, content.PreviewModel, mainCamera);
-        if (content.ColonyYear is { } year)
-        {
-            // The preview's camera draws every frame while its rig is active: only in the colony's
-            // year, where the preview is seen.
-            canvas.AddComponent(new MoonColonyController { colonyModel = previewRig, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = year });
-        }
-
         ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnHeight, content.Touchables);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
