@@ -30,7 +30,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         for (var n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Free(n)) continue;
             var info = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var process = Process.Start(info)!;
@@ -53,11 +53,53 @@ internal sealed class VirtualDisplay : IDisposable
         p.WaitForExit(10_000);
     }
 
+    /// <summary>Asks the server to stop (so it removes its lock file and socket), and kills it only if
+    /// it does not.</summary>
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        if (!server.HasExited)
+        {
+            Terminate(server.Id);
+            if (!server.WaitForExit(5000)) server.Kill();
+        }
+
         server.WaitForExit(5000);
         server.Dispose();
+    }
+
+    /// <summary>Whether display <paramref name="n"/> is free. A lock left by a server that no longer
+    /// runs (one killed outright) is stale: it and the socket are removed and the number is reused.</summary>
+    private static bool Free(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            if (File.Exists(socket)) File.Delete(socket);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Sends SIGTERM (Process.Kill sends SIGKILL, which leaves the lock file behind).</summary>
+    private static void Terminate(int pid)
+    {
+        if (Find("kill") is not { } kill) return;
+        var info = new ProcessStartInfo(kill) { UseShellExecute = false, RedirectStandardError = true };
+        info.ArgumentList.Add("-TERM");
+        info.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var p = Process.Start(info)!;
+        p.WaitForExit(5000);
     }
 
     private static string? Find(string name) =>
