@@ -44,7 +44,7 @@ public static class ColonyBuildings
         var byYear = new SortedDictionary<int, List<StaticBatchSource>>();
         foreach (var item in placed)
         {
-            var year = plan.YearOf(ModelIdOf(item));
+            var year = plan.YearOf(ColonyLayout.ModelIdOf(item.GetComponent<App.Colony.DescriptionHolder>()?.objectParams.localizatorObjectTypeKey) ?? string.Empty);
             if (!byYear.TryGetValue(year, out var sources)) byYear.Add(year, sources = new List<StaticBatchSource>());
             // Collected in the object's own space, then carried into the colony's (the root's).
             var toRoot = item.Transform.LocalMatrix;
@@ -89,13 +89,6 @@ public static class ColonyBuildings
         return Merged.GetOrCreateValue(terrain).TryGetValue(plan.Signature, out var merged)
             ? merged.SelectMany(static s => s.Batches).Select(static b => (b.Mesh, b.Material)).ToList()
             : [];
-    }
-
-    /// <summary>The model a placed object was cloned from: its description's type key names it.</summary>
-    private static string ModelIdOf(SceneObject placed)
-    {
-        var key = placed.GetComponent<App.Colony.DescriptionHolder>()?.objectParams.localizatorObjectTypeKey ?? string.Empty;
-        return key.StartsWith("object_", StringComparison.Ordinal) && key.EndsWith("_type", StringComparison.Ordinal) ? key["object_".Length..^"_type".Length] : key;
     }
 
     /// <summary>Each placed model's meshes and their distant versions

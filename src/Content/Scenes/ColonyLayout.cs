@@ -87,6 +87,16 @@ public static class ColonyLayout
 
     public static string TypeKey(string modelId) => "object_" + modelId + "_type";
 
+    /// <summary>The model id inside a type key made by <see cref="TypeKey"/>, or null for any other text.</summary>
+    public static string? ModelIdOf(string? typeKey)
+    {
+        const string prefix = "object_";
+        const string suffix = "_type";
+        if (typeKey is null || typeKey.Length <= prefix.Length + suffix.Length) return null;
+        if (!typeKey.StartsWith(prefix, StringComparison.Ordinal) || !typeKey.EndsWith(suffix, StringComparison.Ordinal)) return null;
+        return typeKey[prefix.Length..^suffix.Length];
+    }
+
     public static string TitleKey(string placementKey) => "object_" + placementKey + "_title";
 
     public static string DescriptionKey(string modelId) => "object_" + modelId + "_description";

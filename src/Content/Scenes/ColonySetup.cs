@@ -20,10 +20,11 @@ public static class ColonySetup
         var studio = SnapshotStudio.Create(scene);
         var missions = catalog.Years.SelectMany(static y => y.Missions).ToList();
         // Flags are pure CPU work on pictures of their own: painted side by side, then handed over here.
+        var arts = missions.Select(catalog.ArtOf).ToList();
         var flags = new Picture?[missions.Count];
-        Parallel.For(0, missions.Count, i => flags[i] = catalog.ArtOf(missions[i]).Flag is { } flag ? FlagPainter.Paint(flag, name: missions[i].name + " flag") : null);
+        Parallel.For(0, missions.Count, i => flags[i] = arts[i].Flag is { } flag ? FlagPainter.Paint(flag, name: missions[i].name + " flag") : null);
         for (var i = 0; i < missions.Count; i++)
-            Illustrate(missions[i], flags[i], catalog.ArtOf(missions[i]), studio);
+            Illustrate(missions[i], flags[i], arts[i], studio);
 
         var content = new ColonyContent
         {
@@ -61,20 +62,11 @@ public static class ColonySetup
         var targets = new List<TargetManager>(holders.Count);
         foreach (var holder in holders)
         {
-            if (ModelIdOf(holder.objectParams.localizatorObjectTypeKey) is { } modelId)
+            if (ColonyLayout.ModelIdOf(holder.objectParams.localizatorObjectTypeKey) is { } modelId)
                 holder.objectParams.objectDescriptionSprite = studio.Model(modelId);
             targets.Add(holder.SceneObject.GetComponent<TargetManager>() ?? holder.SceneObject.AddComponent<TargetManager>());
         }
 
         return targets;
-    }
-
-    /// <summary>The model id inside a type key ("object_" + id + "_type"), or null.</summary>
-    private static string? ModelIdOf(string? typeKey)
-    {
-        const string prefix = "object_";
-        const string suffix = "_type";
-        if (typeKey is null || !typeKey.StartsWith(prefix, StringComparison.Ordinal) || !typeKey.EndsWith(suffix, StringComparison.Ordinal)) return null;
-        return typeKey[prefix.Length..^suffix.Length];
     }
 }
