@@ -3,7 +3,7 @@ using System.Globalization;
 using BenchmarkDotNet.Running;
 using Tessaline.Bench.Bare;
 using Tessaline.Bench.Engine;
-using Tessaline.Content.Models;
+using Tessaline.Art.Models;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine.Raylib;
 

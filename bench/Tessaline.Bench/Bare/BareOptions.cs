@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessaline.Content.Models;
+using Tessaline.Art.Models;
 using EngineMaterial = Tessaline.Engine.Material;
 using EngineMesh = Tessaline.Engine.Mesh;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tessaline.Content.Models;
+using Tessaline.Art.Models;
 using static Raylib_cs.Raylib;
 using EngineMesh = Tessaline.Engine.Mesh;
 using RlColor = Raylib_cs.Color;

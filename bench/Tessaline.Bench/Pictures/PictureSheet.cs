@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Flags;
+using Tessaline.Art.Ships;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;

@@ -1,3 +1,6 @@
+using Tessaline.Art.Flags;
+using Tessaline.Art.Ships;
+
 namespace Tessaline.Content.Missions;
 
 /// <summary>What a mission's pictures are made from: its flag, its ship and its gallery shots, as the

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Flags;
+using Tessaline.Art.Ships;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Missions;

@@ -1,3 +1,6 @@
+using Tessaline.Art.Flags;
+using Tessaline.Art.Ships;
+
 namespace Tessaline.Content.Missions;
 
 /// <summary>The words a year file may use for flags and ships: exactly those the flag painter and the

@@ -1,4 +1,5 @@
-using Tessaline.Content.Models;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Models;
 
 namespace Tessaline.Content.Scenes;
 
@@ -25,7 +26,7 @@ public static class ColonyGround
         // worker; the scene touches them only once this task has completed.
         var models = Task.Run(static () =>
         {
-            foreach (var model in Buildings.ColonyModels.All)
+            foreach (var model in ColonyModels.All)
             {
                 _ = model.Parts;
                 _ = model.DistantParts;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaline.App.Colony;
-using Tessaline.Content.Buildings;
-using Tessaline.Content.Models;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Models;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
 using Tessaline.Content.Missions;
-using Tessaline.Content.Models;
+using Tessaline.Art.Models;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;

@@ -1,4 +1,5 @@
 using Tessaline.App.Colony;
+using Tessaline.Art.Flags;
 using Tessaline.Content.Missions;
 using Tessaline.Engine;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessaline.Content.Buildings;
-using Tessaline.Content.Models;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Models;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
 using Tessaline.Content.Missions;
 using Tessaline.Engine;
 

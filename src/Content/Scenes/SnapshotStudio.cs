@@ -1,6 +1,7 @@
 using System.Numerics;
 using HubDev.Mechanics.LibraryItems;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Ships;
 using Tessaline.Content.Missions;
 using Tessaline.Engine;
 

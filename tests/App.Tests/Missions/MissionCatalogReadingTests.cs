@@ -1,4 +1,6 @@
 using Tessaline.App.Colony;
+using Tessaline.Art.Flags;
+using Tessaline.Art.Ships;
 using Tessaline.Content.Missions;
 using Tessaline.Engine;
 using static Tessaline.App.Tests.Missions.MissionWorld;

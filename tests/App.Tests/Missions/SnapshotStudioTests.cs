@@ -1,6 +1,7 @@
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Tests.Colony;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Ships;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;

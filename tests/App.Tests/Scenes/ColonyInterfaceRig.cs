@@ -1,7 +1,7 @@
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Colony;
 using Tessaline.App.Tests.Localisation;
-using Tessaline.Content.Buildings;
+using Tessaline.Art.Buildings;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;

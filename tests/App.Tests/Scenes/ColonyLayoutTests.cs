@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Xml.Linq;
 using Tessaline.App.Colony;
-using Tessaline.Content.Buildings;
-using Tessaline.Content.Models;
+using Tessaline.Art.Buildings;
+using Tessaline.Art.Models;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
 

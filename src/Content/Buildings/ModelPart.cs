@@ -1,6 +1,0 @@
-using Tessaline.Engine;
-
-namespace Tessaline.Content.Buildings;
-
-/// <summary>One mesh of a model and the finish (so the material) it is drawn with.</summary>
-public sealed record ModelPart(Finish Finish, Mesh Mesh);
