@@ -6,12 +6,11 @@ namespace Tessaline.Content;
 /// <summary>The game as the hosts see it: the scenes in build order.</summary>
 public static class TessalineGame
 {
-    /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony; and the desktop plug-ins in
-    /// the Java bridge, unless the program registered its own before.</summary>
+    /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony. The host composes the
+    /// plug-ins in the Java bridge itself, before the first scene loads.</summary>
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Tessaline.Plugins.DesktopPlugins.EnsureRegistered(runtime);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);

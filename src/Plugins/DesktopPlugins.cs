@@ -31,16 +31,5 @@ public sealed class DesktopPlugins : IDisposable
         return new DesktopPlugins(analytics);
     }
 
-    /// <summary>Registers the plug-ins with their default files unless the analytics class is registered
-    /// already (the program registers its own first, with its options). For hosts that run the game without
-    /// composing plug-ins themselves (tests, benchmarks): the files stay open until the process ends, and
-    /// nothing is created before the first record.</summary>
-    /// <returns>The plug-ins registered now, or null when they were registered before.</returns>
-    public static DesktopPlugins? EnsureRegistered(EngineRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Java.IsRegistered(HubAnalytic.JavaClassName) ? null : Register(runtime);
-    }
-
     public void Dispose() => Analytics.Dispose();
 }

@@ -5,6 +5,7 @@ using Tessaline.App.Tests.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Plugins;
 
 namespace Tessaline.App.Tests.Localisation;
 
@@ -73,6 +74,7 @@ public sealed class PackagedStringsTests : IDisposable
     public void The_loading_screen_speaks_the_device_language(string culture, string subtitle, string status)
     {
         using var host = Host(culture, streamingAssets: PackagedStreamingAssets);
+        using var plugins = DesktopPlugins.Register(host.Runtime);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == LoadingScene.Name, 30));

@@ -2,6 +2,7 @@ using Tessaline.App.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Plugins;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -9,6 +10,7 @@ namespace Tessaline.App.Tests.Scenes;
 public sealed class GameScenesTests : IDisposable
 {
     private readonly HeadlessHost host;
+    private readonly DesktopPlugins plugins;
     private readonly List<string> log = new();
 
     public GameScenesTests()
@@ -22,6 +24,7 @@ public sealed class GameScenesTests : IDisposable
         DataFolder = data;
         host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
         host.Runtime.Log.MessageReceived += (m, _, _) => log.Add(m);
+        plugins = DesktopPlugins.Register(host.Runtime);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
     }
@@ -30,6 +33,7 @@ public sealed class GameScenesTests : IDisposable
 
     public void Dispose()
     {
+        plugins.Dispose();
         host.Dispose();
         StartupStatics.Reset();
         Directory.Delete(DataFolder, recursive: true);
