@@ -139,7 +139,7 @@ public sealed partial class MeshBuilder
         EmitGrid(lattice, latticeNormals, segments, rows, smooth);
     }
 
-    /// <summary>Emits the quads of a lattice (see <see cref="Surface"/>), smooth with the given
+    /// <summary>Emits the quads of a lattice (see <see cref="Surface(ReadOnlySpan{Vector3}, int, int, bool)"/>), smooth with the given
     /// normals or faceted with a normal per face.</summary>
     private void EmitGrid(ReadOnlySpan<Vector3> p, ReadOnlySpan<Vector3> n, int columns, int rows, bool smooth, ReadOnlySpan<Engine.Color> colours = default)
     {

@@ -10,7 +10,7 @@ namespace Tessaline.Content.Scenes;
 /// "n/N", type, title, text, picture; shown by every pick), and the picker that turns a click on the
 /// colony into a pick.</summary>
 /// <remarks>Main thread, during the scene build. The description view, the click handler and the
-/// names list sit on <paramref name="canvas"/>, which is always active, so they follow picks even
+/// names list sit on the canvas root, which is always active, so they follow picks even
 /// while their panels are hidden.</remarks>
 internal static class ObjectPanels
 {

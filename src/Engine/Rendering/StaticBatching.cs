@@ -7,7 +7,7 @@ namespace Tessaline.Engine;
 /// renderer spends about 0.03 ms on each draw call, so a settlement of a hundred parts costs
 /// milliseconds before a single triangle is drawn.</summary>
 /// <remarks>
-/// <para>Main thread only for the forms that take a scene object (<see cref="Collect"/>,
+/// <para>Main thread only for the forms that take a scene object (<see cref="Collect(SceneObject, Func{Mesh, Mesh})"/>,
 /// <see cref="Apply"/>, <see cref="Combine"/>); <see cref="Merge"/> only reads meshes and builds new
 /// ones, so it may run on any thread that owns its sources for the time being.</para>
 /// <para>Sources merge when they share the material object, the render layer and the sky switch.

@@ -1,7 +1,7 @@
 namespace Tessaline.Engine;
 
 /// <summary>Work that finishes later (a scene load, an HTTP request). A routine can wait for it with
-/// <see cref="Wait.Until(AsyncOperation)"/>.</summary>
+/// <see cref="Wait.ForOperation(AsyncOperation)"/>.</summary>
 /// <remarks>State is only changed on the main thread, so a routine sees <see cref="IsDone"/> flip at
 /// a fixed point of a frame, never halfway through one.</remarks>
 public abstract class AsyncOperation

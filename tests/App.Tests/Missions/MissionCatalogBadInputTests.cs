@@ -10,7 +10,7 @@ public sealed class MissionCatalogBadInputTests
     /// <param name="Files">File name under "years/" and its text.</param>
     /// <param name="Level">Level of the one problem line the case must produce.</param>
     /// <param name="Fragments">Texts that problem line must contain.</param>
-    /// <param name="Loaded">What remains loaded (<see cref="MissionWorld.Describe"/>).</param>
+    /// <param name="Loaded">What remains loaded (<see cref="MissionWorld.Describe(Content.Missions.MissionCatalog)"/>).</param>
     public sealed record BadCase((string Name, string Text)[] Files, LogType Level, string[] Fragments, string Loaded)
     {
         /// <summary>How many problem lines the case makes in all.</summary>

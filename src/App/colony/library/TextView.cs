@@ -4,7 +4,7 @@ using Tessaline.Engine;
 namespace HubDev.Mechanics.LibraryItems;
 
 /// <summary>Shows a text piece of the entity in a <see cref="Text"/> element: the piece's string, or
-/// its translation (<see cref="Localizator.GetString"/>) when <see cref="useLocalization"/> is set;
+/// its translation (<see cref="Localizator.GetString(string)"/>) when <see cref="useLocalization"/> is set;
 /// an empty text when the entity has no such piece or the view has no model.</summary>
 /// <remarks>Main thread only. Pieces that do not hold a string show an empty text (with a warning).</remarks>
 public sealed class TextView : AbstractDataView<Text>
