@@ -3,13 +3,19 @@ using System.Text.Json;
 namespace Tessaline.EndToEnd;
 
 /// <summary>The real program in its window: a click on the habitat dome in the first view opens its
-/// description (in English and in Russian) and the analytics file holds the "object" record.</summary>
+/// description (in English and in Russian) and the analytics file holds the "object" record; a click
+/// on a name in the names list opens its description, and one click on Close hides it again.</summary>
 public sealed class ColonyClickTests : IDisposable
 {
     // At 1280×720: the habitat dome in the middle of the first view, and the right-hand column where
     // the description covers the building preview.
     private const int DomeX = 670, DomeY = 362;
     private static readonly (int Left, int Top, int Right, int Bottom) Column = (870, 100, 1240, 400);
+
+    // The first entry of the names list on the left, and the description's Close button at its
+    // lower right (the canvas is drawn at 2/3).
+    private const int FirstNameX = 187, FirstNameY = 165;
+    private const int CloseX = 1178, CloseY = 597;
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-click-").FullName;
 
@@ -41,6 +47,34 @@ public sealed class ColonyClickTests : IDisposable
         Assert.Contains(records, r =>
             r.GetProperty("arguments").EnumerateArray().Any(a => a.ValueKind == JsonValueKind.String && a.GetString() == "object")
             && r.GetProperty("data").TryGetProperty("source", out var source) && source.GetString() == "walk");
+    }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void A_click_on_a_name_in_the_list_opens_its_description_and_one_click_on_Close_hides_it(string language)
+    {
+        var why = VirtualDisplay.WhyUnavailable();
+        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The names-list test is required here but cannot run: " + why);
+        Skip.If(why is not null, "Skipped the names-list test: " + why + ".");
+
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var program = ProgramWindow.Start(display, Path.Combine(folder, "names-" + language), language);
+        var preview = program.Screenshot();
+
+        program.Click(FirstNameX, FirstNameY);
+        Thread.Sleep(700);
+        var open = program.Screenshot();
+        program.Click(CloseX, CloseY);
+        Thread.Sleep(700);
+        var closed = program.Screenshot();
+        MissionsWindowTests.Keep(open, language + "-name-open.png");
+        MissionsWindowTests.Keep(closed, language + "-name-closed.png");
+
+        var opened = ProgramWindow.ChangedFraction(Crop(preview), Crop(open));
+        Assert.True(opened > 0.2, $"only {opened:P1} of the right-hand column changed after the click on the first name: no description opened");
+        var left = ProgramWindow.ChangedFraction(Crop(preview), Crop(closed));
+        Assert.True(left < 0.05, $"{left:P1} of the right-hand column still differs from the preview after one click on Close: the description stayed open");
     }
 
     private static byte[] Crop(string file) => ProgramWindow.Crop(file, Column.Left, Column.Top, Column.Right, Column.Bottom);

@@ -6,7 +6,8 @@ namespace Tessaline.App.Colony;
 
 /// <summary>A year label of the time line: switching its toggle on sends its year on
 /// <see cref="yearDataSender"/>; a mission of its year sent on <see cref="missionDataSender"/> switches it
-/// on without sending the year again.</summary>
+/// on without sending the year again. Either way, the label switched on tells
+/// <see cref="yearShownSender"/> its year.</summary>
 /// <remarks>
 /// Main thread only. From creation to destruction it listens to its toggle (<see cref="SendEvent"/> and
 /// <see cref="YearSelectedView.ChangeState"/> of <see cref="childView"/>) and to the mission channel
@@ -24,6 +25,11 @@ public sealed class FunctionalYearView : YearView
     public YearDataSender? yearDataSender;
 
     public MissionDataSender? missionDataSender;
+
+    /// <summary>Told the label's year whenever the label is switched on, by a click or by a mission
+    /// (optional): what shows the selected year listens here, as the year event is swallowed when a
+    /// mission moves the label.</summary>
+    public YearDataSender? yearShownSender;
 
     public Toggle? toggle;
 
@@ -60,9 +66,11 @@ public sealed class FunctionalYearView : YearView
         if (toggle is not null) toggle.IsOn = status;
     }
 
-    /// <summary>The toggle's change: sends the year when switched on, unless the change came from a mission selection.</summary>
+    /// <summary>The toggle's change: sends the year when switched on, unless the change came from a
+    /// mission selection; the year on show is told in both cases.</summary>
     public void SendEvent(bool send)
     {
+        if (send && data is not null) yearShownSender?.SendEvent(data);
         if (preventLoop)
         {
             preventLoop = false;

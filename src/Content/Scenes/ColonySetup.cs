@@ -37,7 +37,7 @@ public static class ColonySetup
         };
         scene.CreateObject("ColonyStageView").AddComponent(new ColonyStageView
         {
-            yearDataSender = content.Channels.Years,
+            yearDataSender = content.Channels.YearShown,
             colonyVisibleStatusEvent = content.Channels.ColonyVisible,
             stages = placement.Stages.ToList(),
         });

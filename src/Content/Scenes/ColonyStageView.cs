@@ -13,6 +13,8 @@ public sealed class ColonyStageView : Component
     private YearDataSender? listenedYears;
     private BoolEventSender? listenedVisibility;
 
+    /// <summary>The year on show (the scene's year-shown channel, which also hears the years that a
+    /// mission of another year selects), so the plain follows every change of the selected year.</summary>
     public YearDataSender? yearDataSender;
 
     public BoolEventSender? colonyVisibleStatusEvent;

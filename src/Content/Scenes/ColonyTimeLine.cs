@@ -74,6 +74,7 @@ internal static class ColonyTimeLine
             childView = view,
             yearDataSender = channels.Years,
             missionDataSender = channels.Missions,
+            yearShownSender = channels.YearShown,
         });
     }, isInterface: true);
 
@@ -101,6 +102,10 @@ internal static class ColonyTimeLine
         toggle.Group = group;
         toggle.ValueChanged += view.ChangeState;
         toggle.ValueChanged += on => colony.Enabled = on;
+        toggle.ValueChanged += on =>
+        {
+            if (on) channels.YearShown.SendEvent(colonyYear);
+        };
         all.AddComponent(new InitialToggle { toggle = toggle });
     }
 

@@ -36,9 +36,10 @@ public sealed class MissionListFollower : Component
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i].GetComponent<MissionView>() is not { } row || !ReferenceEquals(row.data, mission)) continue;
-            // A heading stays in sight above a year's first mission.
-            var target = i > 0 && children[i - 1].GetComponent<MissionView>() is null ? children[i - 1] : children[i];
-            scrollArea.ScrollIntoView(target);
+            // A year's first mission brings its heading along when both fit: the heading is scrolled
+            // to first, then the row, so the row wins where the viewport cannot hold the two.
+            if (i > 0 && children[i - 1].GetComponent<MissionView>() is null) scrollArea.ScrollIntoView(children[i - 1]);
+            scrollArea.ScrollIntoView(children[i]);
             return;
         }
     }

@@ -44,8 +44,10 @@ internal static class ObjectPanels
         var close = panel.Find("Close")!.GetComponent<Button>()!;
         close.Clicked += () =>
         {
-            panel.SetActive(false);
+            // The names first: an entry switched off shows the panel (so that a second click on an
+            // open name keeps it), which must come before the panel is hidden, or it reopens.
             list.GetComponent<ToggleGroup>()?.SwitchAllOff();
+            panel.SetActive(false);
         };
         return panel;
     }

@@ -59,6 +59,23 @@ public sealed class PickingNamesListTests
     }
 
     [Fact]
+    public void A_pick_in_the_scene_switches_its_entry_on_however_long_the_finger_stays_and_a_stranger_changes_nothing()
+    {
+        using var world = World(out var names, out _);
+
+        world.Hold(PickingWorld.Centre, frames: 3);
+        world.Release();
+
+        Assert.Equal([true, false], names.toggles.Select(t => t.IsOn));
+        Assert.True(world.Panel.ActiveSelf);
+        Assert.Equal("HABITAT DOME", world.Title.Value);
+
+        var stranger = PickingWorld.Touchable("Stranger", new Vector3(0, 50, 0), PickingWorld.Rover with { objectNumber = "99" });
+        names.targetManagers[0].SelectTarget(stranger);
+        Assert.Equal([true, false], names.toggles.Select(t => t.IsOn));
+    }
+
+    [Fact]
     public void A_destroyed_list_no_longer_opens_descriptions()
     {
         using var world = World(out var names, out _);

@@ -127,10 +127,13 @@ public sealed class SceneObjectViewHandlerRotatingCameraController : SceneObject
         if (IsActiveAndEnabled) inertia = StartRoutine(Inertia());
     }
 
-    /// <summary>When enabled: the axis is the camera's up reversed, and the camera draws into the
-    /// render texture (only the model layer) from now on.</summary>
+    /// <summary>When enabled: the model hidden by the last disabling shows again, the axis is the
+    /// camera's up reversed, and the camera draws into the render texture (only the model layer) from
+    /// now on. The rig is switched off and on with the colony's year, and the preview must show its
+    /// model again when the year comes back.</summary>
     protected override void OnEnable()
     {
+        if (currentModel is { IsDestroyRequested: false }) currentModel.SetActive(true);
         if (!HasCamera()) return;
         rotationAxis = -renderCamera!.Transform.Up;
         TargetCamera();

@@ -5,10 +5,14 @@ namespace Tessaline.App.Colony;
 /// <summary>The names list: at scene start, one entry per target in <see cref="targetManagers"/>, cloned
 /// from <see cref="entryTemplate"/> under <see cref="parent"/>, showing the target's localised title in
 /// upper case; switching an entry's toggle on shows that target's description in <see cref="view"/>, and
-/// every change of an entry's toggle shows <see cref="descriptionPanel"/>.</summary>
+/// every change of an entry's toggle shows <see cref="descriptionPanel"/>. An object picked in the
+/// scene (<see cref="TargetManager.OnObjectClicked"/>) becomes the selected entry and is scrolled
+/// into view, so the list always says which building the description is about.</summary>
 /// <remarks>Main thread only; the list is built once. The entries' toggles join the
-/// <see cref="ToggleGroup"/> on <see cref="parent"/> (none when it has none). When the list is
-/// destroyed, the listeners it added to the entries' toggles are removed.</remarks>
+/// <see cref="ToggleGroup"/> on <see cref="parent"/> (none when it has none). It follows picks from
+/// creation to destruction, also while the list is hidden; a finger held on an object picks it every
+/// frame, which finds the entry already on and changes nothing. When the list is destroyed, the
+/// listeners it added to the entries' toggles are removed.</remarks>
 public sealed class ObjectNamesView : Component
 {
     /// <summary>Builds one entry; its tree must hold a <see cref="Toggle"/> and a <see cref="Text"/>.</summary>
@@ -35,6 +39,13 @@ public sealed class ObjectNamesView : Component
 
     private readonly List<(Toggle Toggle, Action<bool> Listener)> listeners = new();
 
+    // The holder behind each entry of toggles, at the same index (null for a target without one).
+    private readonly List<DescriptionHolder?> holders = new();
+    private readonly Action<ObjectParams> onPicked;
+    private ScrollArea? scrollArea;
+
+    public ObjectNamesView() => onPicked = SelectPicked;
+
     /// <summary>Shows <paramref name="objectParams"/> in <see cref="view"/> when <paramref name="value"/>
     /// is true; shows <see cref="descriptionPanel"/> in every case.</summary>
     public void OpenDescriptionPanel(bool value, ObjectParams objectParams)
@@ -42,6 +53,23 @@ public sealed class ObjectNamesView : Component
         if (value) view?.SwitchDescription(objectParams);
         descriptionPanel?.SetActive(true);
     }
+
+    /// <summary>A pick in the scene: the entry of the object whose record was announced is switched
+    /// on (which opens its description as a click on it would) and scrolled into view. A record that
+    /// no entry holds changes nothing.</summary>
+    public void SelectPicked(ObjectParams picked)
+    {
+        for (var i = 0; i < toggles.Count; i++)
+        {
+            if (holders[i] is not { } holder || holder.ObjectParams != picked) continue;
+            var entry = toggles[i];
+            if (!entry.IsOn) entry.IsOn = true;
+            scrollArea?.ScrollIntoView(entry.SceneObject);
+            return;
+        }
+    }
+
+    protected override void OnCreate() => TargetManager.OnObjectClicked += onPicked;
 
     protected override void OnStart()
     {
@@ -71,15 +99,19 @@ public sealed class ObjectNamesView : Component
             toggle = entryToggle;
             entryToggle.Group = group;
             toggles.Add(entryToggle);
+            holders.Add(holder);
             var objectParams = holder?.ObjectParams ?? default;
             Action<bool> listener = value => OpenDescriptionPanel(value, objectParams);
             entryToggle.ValueChanged += listener;
             listeners.Add((entryToggle, listener));
         }
+
+        for (var o = parent; o is not null && scrollArea is null; o = o.Parent) scrollArea = o.GetComponent<ScrollArea>();
     }
 
     protected override void OnDestroy()
     {
+        TargetManager.OnObjectClicked -= onPicked;
         foreach (var (entryToggle, listener) in listeners) entryToggle.ValueChanged -= listener;
         listeners.Clear();
     }
