@@ -72,7 +72,12 @@ public sealed class EngineLog : IDisposable
     {
         lock (gate)
         {
-            foreach (var sink in sinks) sink.Dispose();
+            foreach (var sink in sinks)
+            {
+                try { sink.Dispose(); }
+                catch (IOException) { /* standard output on a full disk: the program still ends normally */ }
+            }
+
             sinks.Clear();
         }
     }
