@@ -223,7 +223,7 @@ internal sealed class MissionCatalogReader
         }
 
         if (checkKeys && !Localizator.HasString(key))
-            Warn($"{where}: the key '{key}' ({name}) has no text in the string files; the panel will show the missing-text notice.");
+            Warn($"{where}: the key '{LogText.Cut(key)}' ({name}) has no text in the string files; the panel will show the missing-text notice.");
         return key;
     }
 
