@@ -1,12 +1,13 @@
 using System.Globalization;
+using Tessaline.Engine;
 
 namespace Tessaline.Desktop;
 
-/// <summary>The checks of the command line that look at the machine: the folders and files the
-/// options name, and the window's size against the graphics limit. Each answers null, or what is
-/// wrong in the words of the options.</summary>
-/// <remarks>Main thread, before the log, the runtime and the window exist: nothing here logs, and
-/// nothing is left behind but the folders the program would make anyway.</remarks>
+/// <summary>The checks of the command line that look at the machine or the game: the folders and files
+/// the options name, the window's size against the graphics limit and the screen, and the scene the
+/// frames are counted in. Each answers null, or what is wrong in the words of the options.</summary>
+/// <remarks>Main thread, before the first frame (most before the log and the runtime exist): nothing
+/// here logs, and nothing is left behind but the folders the program would make anyway.</remarks>
 internal static class OptionChecks
 {
     /// <summary>The largest window side accepted: the texture size every desktop graphics driver
@@ -99,6 +100,15 @@ internal static class OptionChecks
         {
             return $"--screenshot \"{screenshot}\" cannot be written ({e.Message}).";
         }
+    }
+
+    /// <summary>What is wrong with <c>--frames-from-scene</c> when no scene has that name (the run would
+    /// never count a frame), or null. Asked once the game's scenes are registered.</summary>
+    public static string? Scene(SceneManager scenes, string? name)
+    {
+        if (name is null || scenes.IndexOf(name) >= 0) return null;
+        var known = Enumerable.Range(0, scenes.SceneCount).Select(scenes.NameOf);
+        return $"--frames-from-scene: there is no scene \"{name}\" (the scenes are {string.Join(", ", known)}).";
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

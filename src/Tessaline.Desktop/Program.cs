@@ -55,7 +55,7 @@ public static class Program
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
-        if (UnknownScene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
+        if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         host.Runtime.LoadFirstScene();
         HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
 
@@ -78,7 +78,7 @@ public static class Program
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
-        if (UnknownScene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
+        if (OptionChecks.Scene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         runtime.LoadFirstScene();
 
         var host = new RaylibHost(new RaylibHostOptions
@@ -97,15 +97,6 @@ public static class Program
         var exit = host.Run(runtime);
         if (options.Frames > 0) ReportFrameTimes(runtime.Log, host.FrameMilliseconds);
         return exit;
-    }
-
-    /// <summary>What is wrong with <c>--frames-from-scene</c> when no scene has that name (the run would
-    /// never count a frame), or null.</summary>
-    private static string? UnknownScene(SceneManager scenes, string? name)
-    {
-        if (name is null || scenes.IndexOf(name) >= 0) return null;
-        var known = Enumerable.Range(0, scenes.SceneCount).Select(scenes.NameOf);
-        return $"--frames-from-scene: there is no scene \"{name}\" (the scenes are {string.Join(", ", known)}).";
     }
 
     /// <summary>Logs once how long the process took to present the colony's first frame.</summary>
