@@ -67,6 +67,7 @@ internal static class CommandLine
                 Fullscreen = r.GetValue(fullscreen),
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
+                SizeGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false },
                 ScreenshotDir = r.GetValue(screenshotDir),
                 Headless = r.GetValue(headless),
                 Frames = r.GetValue(frames),

@@ -21,11 +21,18 @@ internal static class OptionChecks
         return null;
     }
 
-    /// <summary>The window must fit on the screen (when the screen's size is known).</summary>
-    public static string? FitsScreen(int width, int height, (int Width, int Height)? screen)
+    /// <summary>The window must fit on the screen (when the screen's size is known): a size given on
+    /// the command line that does not fit is refused; the default size shrinks to the screen.</summary>
+    public static string? FitWindow(ref ProgramOptions options, (int Width, int Height)? screen)
     {
-        if (screen is not { } size || (width <= size.Width && height <= size.Height)) return null;
-        return $"The window ({Text(width)} by {Text(height)}) is larger than the screen ({Text(size.Width)} by {Text(size.Height)}); choose a smaller --width and --height.";
+        if (screen is not { } size || (options.Width <= size.Width && options.Height <= size.Height)) return null;
+        if (!options.SizeGiven)
+        {
+            options = options with { Width = Math.Min(options.Width, size.Width), Height = Math.Min(options.Height, size.Height) };
+            return null;
+        }
+
+        return $"The window ({Text(options.Width)} by {Text(options.Height)}) is larger than the screen ({Text(size.Width)} by {Text(size.Height)}); choose a smaller --width and --height.";
     }
 
     /// <summary>The data folder must be a folder (or one that can be made) in which files can be written.</summary>

@@ -72,7 +72,8 @@ public static class Program
             return NoDisplayExitCode;
         }
 
-        if (OptionChecks.FitsScreen(options.Width, options.Height, DisplayCheck.ScreenSize()) is { } tooLarge) return CommandLine.Fail(tooLarge);
+        if (OptionChecks.FitWindow(ref options, DisplayCheck.ScreenSize()) is { } tooLarge) return CommandLine.Fail(tooLarge);
+        runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
 
         using var runtime = new EngineRuntime(runtimeOptions);
         runtime.Interface.UserScale = options.UiScale;

@@ -47,6 +47,27 @@ public sealed class OptionErrorTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, "a-file", "shot.png")));
     }
 
+    /// <summary>Width, height, whether they were given, the screen (0 by 0: unknown), and the size
+    /// opened (0 by 0: refused).</summary>
+    [Theory]
+    [InlineData(1280, 720, false, 1024, 600, 1024, 600)]
+    [InlineData(1280, 720, false, 1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, true, 1280, 720, 1280, 720)]
+    [InlineData(1281, 720, true, 1280, 720, 0, 0)]
+    [InlineData(3000, 2000, true, 1280, 720, 0, 0)]
+    [InlineData(3000, 2000, true, 0, 0, 3000, 2000)]
+    public void A_window_size_given_must_fit_the_screen_and_the_default_one_shrinks_to_it(int width, int height, bool given, int screenWidth, int screenHeight, int openedWidth, int openedHeight)
+    {
+        var options = new ProgramOptions { Width = width, Height = height, SizeGiven = given };
+        (int, int)? screen = screenWidth > 0 ? (screenWidth, screenHeight) : null;
+
+        var problem = OptionChecks.FitWindow(ref options, screen);
+
+        Assert.Equal(openedWidth == 0, problem is not null);
+        if (problem is null) Assert.Equal((openedWidth, openedHeight), (options.Width, options.Height));
+        else Assert.Contains($"The window ({width} by {height}) is larger than the screen ({screenWidth} by {screenHeight})", problem, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void A_window_larger_than_the_screen_is_refused_before_it_opens()
     {
