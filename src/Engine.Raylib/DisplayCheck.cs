@@ -38,6 +38,48 @@ public static class DisplayCheck
         }
     }
 
+    /// <summary>The size in pixels of the X display's default screen, or null where it cannot be asked
+    /// (not X11, no display): a window larger than it cannot be created safely.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        try
+        {
+            return NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+                && NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screen) && NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var width)
+                && NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var height)
+                ? Measure(open, close, screen, width, height)
+                : null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
+    private static unsafe (int Width, int Height)? Measure(IntPtr open, IntPtr close, IntPtr screen, IntPtr width, IntPtr height)
+    {
+        var xOpenDisplay = (delegate* unmanaged<IntPtr, IntPtr>)open;
+        var xCloseDisplay = (delegate* unmanaged<IntPtr, int>)close;
+        var xDefaultScreen = (delegate* unmanaged<IntPtr, int>)screen;
+        var xDisplayWidth = (delegate* unmanaged<IntPtr, int, int>)width;
+        var xDisplayHeight = (delegate* unmanaged<IntPtr, int, int>)height;
+        var connection = xOpenDisplay(IntPtr.Zero);
+        if (connection == IntPtr.Zero) return null;
+        try
+        {
+            var number = xDefaultScreen(connection);
+            var size = (xDisplayWidth(connection, number), xDisplayHeight(connection, number));
+            return size.Item1 > 0 && size.Item2 > 0 ? size : null;
+        }
+        finally
+        {
+            _ = xCloseDisplay(connection);
+        }
+    }
+
     private static unsafe bool TryOpen(IntPtr open, IntPtr close)
     {
         var xOpenDisplay = (delegate* unmanaged<IntPtr, IntPtr>)open;

@@ -12,6 +12,9 @@ namespace Tessaline.Engine.Raylib;
 /// without a display raylib ends the process.</remarks>
 public sealed class RaylibHost
 {
+    /// <summary>Exit status of a run whose closing screenshot (<see cref="RaylibHostOptions.ScreenshotPath"/>) could not be saved.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
     private readonly RaylibHostOptions options;
     private readonly List<double> frameMilliseconds = new(4096);
 
@@ -93,7 +96,8 @@ public sealed class RaylibHost
             if (options.CountFramesFromScene is null || runtime.Scenes.ActiveScene.Name == options.CountFramesFromScene) counted++;
             var last = options.Frames > 0 && counted >= options.Frames;
             if (runtime.Input.WasPressed(Key.F12)) Screenshot(runtime, ScreenCapture.NextFreeName(options.ScreenshotFolder));
-            if (last && options.ScreenshotPath is { } path) Screenshot(runtime, path);
+            // The run was asked for this picture: failing to save it fails the run.
+            if (last && options.ScreenshotPath is { } path && !Screenshot(runtime, path)) runtime.Application.Quit(ScreenshotFailedExitCode);
             Rl.EndDrawing();
 
             var now = Stopwatch.GetTimestamp();
@@ -111,9 +115,15 @@ public sealed class RaylibHost
         return runtime.Application.ExitCode;
     }
 
-    private static void Screenshot(EngineRuntime runtime, string path)
+    private static bool Screenshot(EngineRuntime runtime, string path)
     {
-        if (ScreenCapture.SavePng(path, out var error)) runtime.Log.Log("Screenshot saved to " + path);
-        else runtime.Log.LogWarning("Could not save a screenshot to " + path + ": " + error);
+        if (ScreenCapture.SavePng(path, out var error))
+        {
+            runtime.Log.Log("Screenshot saved to " + path);
+            return true;
+        }
+
+        runtime.Log.LogWarning("Could not save a screenshot to " + path + ": " + error);
+        return false;
     }
 }

@@ -58,7 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Draw(runtime, camera, width, height);
+        Draw(runtime, camera, width, height, debugLines: true);
     }
 
     /// <summary>The texture a camera drew into, for raw images in the interface.</summary>
@@ -117,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
-    private void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    private void Draw(EngineRuntime runtime, Camera camera, int width, int height, bool debugLines = false)
     {
         var settings = runtime.Scenes.ActiveScene.RenderSettings;
         Rl.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor ?? settings.BackgroundColor));
@@ -164,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
+        if (debugLines) DebugLineDrawer.Draw(runtime);
         Rl.EndMode3D();
         visible.Clear();
     }

@@ -14,7 +14,7 @@ public static class Program
     /// <summary>Exit status when no display is available for the window.</summary>
     public const int NoDisplayExitCode = 3;
 
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLine.Invoke(args, Run);
 
     private static int Run(ProgramOptions options)
     {
@@ -28,6 +28,7 @@ public static class Program
         log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true });
         if (Directory.Exists(folders.StateFolder)) log.AddSink(new RollingFileLogSink(folders.StateFolder));
         foreach (var problem in folderProblems) log.LogWarning(problem);
+        LanguageNotice.Watch(options.Language, log);
         log.Log($"Tessaline {Version} starting; data in {folders.DataFolder}, logs in {folders.StateFolder}");
 
         var runtimeOptions = new RuntimeOptions
@@ -54,15 +55,9 @@ public static class Program
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
+        if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         host.Runtime.LoadFirstScene();
-        var frames = options.Frames > 0 ? options.Frames : 600;
-        var counted = 0;
-        while (counted < frames && !host.Runtime.Application.QuitRequested)
-        {
-            host.Step();
-            if (options.FramesFromScene is null || host.Runtime.Scenes.ActiveScene.Name == options.FramesFromScene) counted++;
-            if (host.FramesRun > frames + 100_000) break;
-        }
+        HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
 
         host.Runtime.Log.Log($"Headless run ended after {host.FramesRun} frames in scene {host.Runtime.Scenes.ActiveScene.Name}.");
         if (!host.Runtime.Application.QuitRequested) host.Runtime.Application.Quit(0);
@@ -77,10 +72,14 @@ public static class Program
             return NoDisplayExitCode;
         }
 
+        if (OptionChecks.FitWindow(ref options, DisplayCheck.ScreenSize()) is { } tooLarge) return CommandLine.Fail(tooLarge);
+        runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+
         using var runtime = new EngineRuntime(runtimeOptions);
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
+        if (OptionChecks.Scene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         runtime.LoadFirstScene();
 
         var host = new RaylibHost(new RaylibHostOptions

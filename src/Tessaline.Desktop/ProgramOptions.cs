@@ -13,6 +13,9 @@ internal sealed record ProgramOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --width or --height was given (false: the default size, which may shrink to the screen).</summary>
+    public bool SizeGiven { get; init; }
+
     public string? ScreenshotDir { get; init; }
 
     public bool Headless { get; init; }

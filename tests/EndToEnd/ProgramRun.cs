@@ -24,11 +24,13 @@ internal sealed class ProgramRun
     /// <summary>True where a skipped window test must fail instead (CI sets TESSALINE_REQUIRE_WINDOW=1).</summary>
     public static bool WindowRequired => Environment.GetEnvironmentVariable("TESSALINE_REQUIRE_WINDOW") == "1";
 
-    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit)
+    /// <param name="window">False for a run that opens no window (headless, or one that must end
+    /// before its window): it is started without a virtual display.</param>
+    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var useXvfb = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var useXvfb = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (useXvfb)
         {
             info.FileName = FindOnPath("xvfb-run")!;

@@ -59,6 +59,15 @@ internal static class InterfaceBenchScene
         return labels;
     }
 
+    /// <summary>One wrapping label of a mission panel's size (460 by 600, size 22), for long texts.</summary>
+    public static Text BuildPanelText(SceneObject canvas)
+    {
+        var text = Label(canvas, "PanelText", new RectF(20, 20, 460, 600), string.Empty, 22);
+        text.Wrap = true;
+        text.Overflow = TextOverflow.Truncate;
+        return text;
+    }
+
     private static SceneObject Element(SceneObject parent, string name, RectF r)
     {
         var o = SceneObject.CreateInterface(name, parent);

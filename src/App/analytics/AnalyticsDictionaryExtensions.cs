@@ -1,10 +1,13 @@
+using Tessaline.App.Startup;
+
 namespace Analytics;
 
 /// <summary>The analytics words: one process-wide table from key to word that interface components fill
 /// in and senders attach to their events as data. Not persisted; it starts with the word
 /// <see cref="PresetPlace"/> under the key "place".</summary>
 /// <remarks>Main thread only; no lock. A word that is empty or only white space counts as absent when
-/// attached.</remarks>
+/// attached. Nothing is thrown to the caller: a null key (or a null map) is logged as an error and the
+/// call changes nothing.</remarks>
 public static class AnalyticsDictionaryExtensions
 {
     public const string PlaceKey = "place";
@@ -15,11 +18,15 @@ public static class AnalyticsDictionaryExtensions
     public static Dictionary<string, string> analyticsKeys = Preset();
 
     /// <summary>Stores <paramref name="word"/> under <paramref name="key"/>, replacing any earlier word.</summary>
-    public static void SetAnalyticsWord(string key, string word) => analyticsKeys[key] = word;
+    public static void SetAnalyticsWord(string key, string word)
+    {
+        if (IsUsable(key, nameof(SetAnalyticsWord))) analyticsKeys[key] = word ?? string.Empty;
+    }
 
     /// <summary>The stored word; a key not in the table gets "" stored under it, and "" is returned.</summary>
     public static string GetAnalyticsWord(string key)
     {
+        if (!IsUsable(key, nameof(GetAnalyticsWord))) return string.Empty;
         if (analyticsKeys.TryGetValue(key, out var word)) return word;
         analyticsKeys[key] = string.Empty;
         return string.Empty;
@@ -30,7 +37,8 @@ public static class AnalyticsDictionaryExtensions
     /// already holds is kept (the callers never repeat a key; nothing is thrown if one does).</summary>
     public static Dictionary<string, string> TryAddWord(this Dictionary<string, string> dict, string key)
     {
-        ArgumentNullException.ThrowIfNull(dict);
+        if (dict is null) return NullMap(nameof(TryAddWord));
+        if (!IsUsable(key, nameof(TryAddWord))) return dict;
         if (analyticsKeys.TryGetValue(key, out var word) && !string.IsNullOrWhiteSpace(word)) dict.TryAdd(key, word);
         return dict;
     }
@@ -39,10 +47,24 @@ public static class AnalyticsDictionaryExtensions
     /// key is named once and not already in <paramref name="dict"/> (a repeat is the caller's error).</summary>
     public static Dictionary<string, string> TryAddWords(this Dictionary<string, string> dict, IEnumerable<string> keys)
     {
-        ArgumentNullException.ThrowIfNull(dict);
-        ArgumentNullException.ThrowIfNull(keys);
+        if (dict is null) return NullMap(nameof(TryAddWords));
+        if (keys is null) return dict;
         foreach (var key in keys) dict.TryAddWord(key);
         return dict;
+    }
+
+    private static bool IsUsable(string? key, string operation)
+    {
+        if (key is not null) return true;
+        KivLogger.Logger.LogError($"Analytics words: {operation} was given a null key; nothing was changed.");
+        return false;
+    }
+
+    /// <summary>A caller that passes no map gets a new empty one back instead of an error.</summary>
+    private static Dictionary<string, string> NullMap(string operation)
+    {
+        KivLogger.Logger.LogError($"Analytics words: {operation} was given no map; an empty one is returned.");
+        return new Dictionary<string, string>();
     }
 
     internal static void ResetForTests() => analyticsKeys = Preset();

@@ -63,7 +63,7 @@ public sealed class GalleryView : AbstractDataView<Image>
 
     /// <summary>Collects every piece of the bound entity whose group id contains the view's group id
     /// (ordinal), in order, and makes the first one <see cref="AbstractDataView{T}.sutibleDescription"/>; false when there is none.</summary>
-    public new bool FindSutibleDescription()
+    public override bool FindSutibleDescription()
     {
         sutibleDescriptions.Clear();
         sutibleDescription = null;

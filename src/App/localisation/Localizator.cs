@@ -263,9 +263,10 @@ public static partial class Localizator
 
     private static string MissingKey(string key)
     {
-        var notice = "String '" + key + "' not found (dl: " + (DefLangLoaded ? "True" : "False") + ")";
-        LogError(Prefix + notice);
-        return notice;
+        var loaded = DefLangLoaded ? "True" : "False";
+        // The notice is shown in full; the log line quotes a long key (a damaged string file) cut short.
+        LogError(Prefix + "String '" + LogText.Cut(key) + "' not found (dl: " + loaded + ")");
+        return "String '" + key + "' not found (dl: " + loaded + ")";
     }
 
     private static bool IsKeyChar(char c) => char.IsLetterOrDigit(c) || c == '_' || char.IsWhiteSpace(c);

@@ -4,9 +4,12 @@ using Tessaline.Engine;
 
 namespace Tessaline.App.Native;
 
-/// <summary>What a native-service facade reads from the stored configuration document when it starts:
-/// its debug flag, "kivnet_behaviour" → "config" → "debug_mode" → service name.</summary>
-/// <remarks>Main thread (facade starts). A missing, damaged or non-boolean value reads as false.</remarks>
+/// <summary>What a native-service facade and the configuration parser read from the stored
+/// configuration document when they start: their debug flag, "kivnet_behaviour" → "config" →
+/// "debug_mode" → component name. The one reader of that flag.</summary>
+/// <remarks>Main thread (component starts). The flag is a JSON boolean: only <c>true</c> turns it on;
+/// a missing or damaged document, a missing entry, or any other value (the text "true" included)
+/// reads as false.</remarks>
 public static class NativeServiceConfig
 {
     public const string DEFAULT_STORAGE_CONFIG = "default_storage_config";
@@ -31,7 +34,7 @@ public static class NativeServiceConfig
             var flag = JsonNode.Parse(settings.GetString(DEFAULT_STORAGE_CONFIG) ?? string.Empty)?[PROVIDER]?[CONFIG]?[DEBUG_MODE]?[serviceName];
             return flag is JsonValue value && value.GetValueKind() is JsonValueKind.True;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return false;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tessaline.Engine;
 
 namespace Tessaline.App.Startup;
 
@@ -17,11 +18,21 @@ internal static class ConfigJson
     private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Parses <paramref name="text"/> as a document whose top level is an object; otherwise
-    /// returns null and says why in <paramref name="error"/>.</summary>
+    /// returns null and says why in <paramref name="error"/>.
+    /// A document holding text that does not read as a string (a lone surrogate escape) is refused too.
     public static JsonObject? ParseObject(string? text, out string error)
     {
         try
         {
+            using (var document = JsonDocument.Parse(text ?? string.Empty, DocumentOptions))
+            {
+                if (JsonTextCheck.FirstUnreadableText(document.RootElement) is { } where)
+                {
+                    error = "text that is not valid Unicode (an unpaired surrogate escape such as \\ud800) at " + where;
+                    return null;
+                }
+            }
+
             if (JsonNode.Parse(text ?? string.Empty, null, DocumentOptions) is JsonObject root)
             {
                 error = string.Empty;
@@ -46,6 +57,8 @@ internal static class ConfigJson
     /// <summary>A string node's text; any other node as its JSON text.</summary>
     public static string TextOf(JsonNode node) =>
         node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : ToJsonText(node);
+
+    public static bool IsString(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String;
 
     public static bool IsEmptyString(JsonNode? node) =>
         node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>().Length == 0;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tessaline.App.Native;
 using Tessaline.Engine;
 using static Tessaline.App.Startup.KivAppParamsInside;
 
@@ -95,27 +96,11 @@ public sealed class KivParseJsonConfig : Component
             return;
         }
 
-        DebugMode = ReadDebugMode(Runtime.Settings);
+        DebugMode = NativeServiceConfig.ReadDebugMode(Runtime.Settings, KIVCONFIGSPARSER);
         Instance = this;
         SceneObject.DontDestroyOnLoad();
         StartRoutine(ReadFile(KIV_APP_FILE_NAME, appFile: true));
         StartRoutine(ReadFile(KIV_DEFAULT_CONFIG_FILE_NAME, appFile: false));
-    }
-
-    /// <summary>The parser's own debug flag, from the storage document an earlier run stored. Anything
-    /// unreadable (no setting, not JSON, no entry, not a boolean) reads as off.</summary>
-    private static bool ReadDebugMode(ISettingsStore settings)
-    {
-        if (!settings.HasKey(DEFAULT_STORAGE_CONFIG)) return false;
-        var root = ConfigJson.ParseObject(settings.GetString(DEFAULT_STORAGE_CONFIG), out _);
-        var flag = ConfigJson.Member(ConfigJson.Member(ConfigJson.Member(ConfigJson.Member(root, PROVIDER), CONFIG), DEBUG_MODE), KIVCONFIGSPARSER);
-        if (flag is not JsonValue value) return false;
-        return value.GetValueKind() switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.String => bool.TryParse(value.GetValue<string>(), out var parsed) && parsed,
-            _ => false,
-        };
     }
 
     private static void Raise(Action? signal)
@@ -295,13 +280,15 @@ public sealed class KivParseJsonConfig : Component
         else if (ConfigJson.IsEmptyString(section)) FailDefault("In file default_storage_config.json, key 'kivnet_behaviour' empty");
     }
 
-    /// <summary>A required text member: absent (or JSON null) and empty each fail with their message;
-    /// a value that is not a string is taken as its JSON text.</summary>
+    /// <summary>A required text member: absent (or JSON null) and empty each fail with their message, and
+    /// so does a value that is not a string (an object, an array, a number, a boolean): the key must
+    /// hold a non-empty text.</summary>
     private bool TryRequired(JsonNode? parent, string key, string missing, string empty, out string value)
     {
         var node = ConfigJson.Member(parent, key);
-        value = node is null ? string.Empty : ConfigJson.TextOf(node);
+        value = node is not null && ConfigJson.IsString(node) ? ConfigJson.TextOf(node) : string.Empty;
         if (node is null) FailApp(missing);
+        else if (!ConfigJson.IsString(node)) FailApp("In file app_config.json, key " + key + " is not a text (" + ConfigJson.ToJsonText(node) + "); it must be a non-empty string");
         else if (value.Length == 0) FailApp(empty);
         else return true;
         return false;

@@ -65,7 +65,16 @@ internal sealed class MissionCatalogReader
             return;
         }
 
-        using (document) ReadYear(document.RootElement, file, asset.Name);
+        using (document)
+        {
+            if (JsonTextCheck.FirstUnreadableText(document.RootElement) is { } where)
+            {
+                log.LogError($"{Prefix}{file} holds text that is not valid Unicode ({where}: an unpaired surrogate escape such as \\ud800). The file is left out.");
+                return;
+            }
+
+            ReadYear(document.RootElement, file, asset.Name);
+        }
     }
 
     private void ReadYear(JsonElement root, string file, string fileName)
@@ -73,6 +82,12 @@ internal sealed class MissionCatalogReader
         if (root.ValueKind != JsonValueKind.Object)
         {
             Warn($"{file}: the file must hold one object {{ \"year\": ..., \"missions\": [ ... ] }}; the file is left out.");
+            return;
+        }
+
+        if (root.TryGetProperty("year", out var given) && given.ValueKind != JsonValueKind.Number)
+        {
+            log.LogError($"{Prefix}{file}: \"year\" is {KindText(given)}, not a whole number (\"year\": 2031); the file is left out.");
             return;
         }
 
@@ -208,9 +223,18 @@ internal sealed class MissionCatalogReader
         }
 
         if (checkKeys && !Localizator.HasString(key))
-            Warn($"{where}: the key '{key}' ({name}) has no text in the string files; the panel will show the missing-text notice.");
+            Warn($"{where}: the key '{LogText.Cut(key)}' ({name}) has no text in the string files; the panel will show the missing-text notice.");
         return key;
     }
+
+    private static string KindText(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "a text",
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
     /// <summary>The year in a file name of the form "year_2031…", or null for any other name.</summary>
     private static int? NamedYear(string fileName)

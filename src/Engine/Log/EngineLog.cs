@@ -22,6 +22,10 @@ public sealed class EngineLog : IDisposable
         remove { LogCallback? seen, next; do { seen = messageReceived; next = (LogCallback?)Delegate.Remove(seen, value); } while (Interlocked.CompareExchange(ref messageReceived, next, seen) != seen); }
     }
 
+    /// <summary>The longest line written; a longer one is cut (<see cref="LogText.Cut"/>), so a text of
+    /// megabytes quoted by mistake costs the log a few kilobytes.</summary>
+    public const int MaxLineLength = 16 * 1024;
+
     /// <summary>Lines below this level are not written to the sinks (the event still sees them).</summary>
     public LogType SinkFilter { get; set; } = LogType.Log;
 
@@ -50,6 +54,7 @@ public sealed class EngineLog : IDisposable
     /// <summary>Writes one line at the given level with an explicit stack trace.</summary>
     public void Write(LogType type, string text, string stackTrace)
     {
+        text = LogText.Cut(text, MaxLineLength);
         var now = DateTime.Now;
         lock (gate)
         {
@@ -72,7 +77,12 @@ public sealed class EngineLog : IDisposable
     {
         lock (gate)
         {
-            foreach (var sink in sinks) sink.Dispose();
+            foreach (var sink in sinks)
+            {
+                try { sink.Dispose(); }
+                catch (IOException) { /* standard output on a full disk: the program still ends normally */ }
+            }
+
             sinks.Clear();
         }
     }

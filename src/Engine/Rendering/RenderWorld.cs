@@ -17,6 +17,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
+    /// <summary>Debug lines for the main view (added in debug builds only).</summary>
+    public DebugLines DebugLines { get; } = new();
+
     /// <summary>The first enabled camera that draws to the window and is marked main.</summary>
     public Camera? MainCamera
     {

@@ -43,8 +43,15 @@ public sealed partial class SqliteSettingsStore
                     "this session keeps its settings in memory and the file is left unchanged.");
                 return;
             default:
-                log.LogError($"Settings store '{FilePath}' could not be opened ({reason}); " +
-                    "this session keeps its settings in memory and the file is left unchanged.");
+                // A file that reads but cannot be written (a read-only folder, no room for its journal)
+                // still lends the session what it holds.
+                readable ??= ReadOnlyValues();
+                Seed(readable);
+                var kept = readable is { Count: > 0 }
+                    ? $"the {readable.Count.ToString(CultureInfo.InvariantCulture)} settings read from it are kept in memory for this session"
+                    : "this session keeps its settings in memory";
+                log.LogError($"Settings store '{FilePath}' could not be opened for writing ({reason}); " +
+                    kept + "; changes will not be saved and the file is left unchanged.");
                 return;
         }
     }
@@ -99,11 +106,15 @@ public sealed partial class SqliteSettingsStore
             var layout = InspectLayout(candidate, out reason);
             if (layout is OpenResult.Damaged or OpenResult.Newer) return layout;
 
+            // Read before anything is changed: if the journal cannot be switched or a write cannot be
+            // made, the values read are still there for the session.
+            if (layout == OpenResult.Opened) readable = Read(candidate);
+
             Run(candidate, "PRAGMA journal_mode = WAL");
             Run(candidate, "PRAGMA synchronous = NORMAL");
             if (layout == OpenResult.Fresh) CreateLayout(candidate);
 
-            readable = Read(candidate);
+            readable ??= Read(candidate);
 
             // Reading works under another writer's lock in WAL mode; only a write shows the lock.
             Run(candidate, "BEGIN IMMEDIATE");
@@ -143,6 +154,42 @@ public sealed partial class SqliteSettingsStore
         {
             if (candidate is not null) CloseFailed(candidate);
         }
+    }
+
+    /// <summary>What a file that cannot be opened for writing still holds: read through a read-only
+    /// connection, or, when even that needs a journal it cannot make, as an unchanging file. Null when
+    /// nothing can be read (no file, not ours, damaged).</summary>
+    private Dictionary<string, Setting>? ReadOnlyValues()
+    {
+        if (!File.Exists(FilePath)) return null;
+        foreach (var immutable in (ReadOnlySpan<bool>)[false, true])
+        {
+            SqliteConnection? reader = null;
+            try
+            {
+                var source = immutable ? "file:" + Uri.EscapeDataString(FilePath!).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : FilePath;
+                reader = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+                }.ToString());
+                reader.Open();
+                if (InspectLayout(reader, out _) == OpenResult.Opened) return Read(reader);
+                return null;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                // Try the next way; nothing is lost by failing to read.
+            }
+            finally
+            {
+                if (reader is not null) CloseFailed(reader);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Tells an empty database (<see cref="OpenResult.Fresh"/>), ours (<see cref="OpenResult.Opened"/>),

@@ -66,7 +66,14 @@ internal sealed class TextScratch
             {
                 var wordEnd = j;
                 while (wordEnd < e && cps[wordEnd] == ' ') wordEnd++;
-                while (wordEnd < e && cps[wordEnd] != ' ') wordEnd++;
+                // Only as far as the line can reach: a word longer than the line is not scanned to its
+                // end for every line it is cut into (that made a long word cost the square of its length).
+                while (wordEnd < e && cps[wordEnd] != ' ')
+                {
+                    wordEnd++;
+                    if (Width(lineStart, wordEnd) > limit) break;
+                }
+
                 if (Width(lineStart, wordEnd) <= limit)
                 {
                     fitEnd = j = wordEnd;

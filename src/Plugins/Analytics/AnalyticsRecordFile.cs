@@ -92,11 +92,32 @@ public sealed class AnalyticsRecordFile : IDisposable
         }
     }
 
+    /// <summary>Opens the file for appending. A file whose last line was torn (a crash or a full disk in
+    /// the middle of a record) first gets a line break, so the torn line stays on its own and the first
+    /// new record starts a line of its own.</summary>
     private FileStream Open()
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
+        var opened = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
+        try
+        {
+            if (opened.Length > 0 && !EndsWithLineBreak()) opened.Write(NewLine);
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private bool EndsWithLineBreak()
+    {
+        using var reader = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (reader.Length == 0) return true;
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte() == '\n';
     }
 
     private void Roll()

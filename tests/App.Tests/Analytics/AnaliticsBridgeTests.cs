@@ -93,6 +93,43 @@ public sealed class AnaliticsBridgeTests
         Assert.DoesNotContain(world.Texts, t => t.StartsWith("[<color=green>Analytics</color>]", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("place", "place", "place=button", "given twice")]
+    [InlineData(null, "place", "place=orbit", "without a name")]
+    [InlineData("source", null, "source=button", "without a name")]
+    [InlineData(null, null, "", "without a name")]
+    public void The_sender_given_a_repeated_or_missing_name_warns_and_still_sends(string? sourceName, string? placeName, string sent, string warning)
+    {
+        using var world = new AnalyticsWorld();
+        world.StartFacade();
+
+        Sender.SendSourcePlace("click", sourceName!, "button", placeName!, "orbit");
+
+        var data = Assert.IsType<Dictionary<string, string>>(Assert.Single(world.Plugin.Calls).Args[1]);
+        Assert.Equal(sent, string.Join(",", data.Select(p => p.Key + "=" + p.Value)));
+        Assert.Contains(world.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("AnalyticsManager: Event \"click\"", StringComparison.Ordinal) && l.Text.Contains(warning, StringComparison.Ordinal));
+        Assert.Empty(world.Exceptions);
+    }
+
+    [Fact]
+    public void The_word_table_given_a_null_key_or_map_logs_and_changes_nothing()
+    {
+        using var world = new AnalyticsWorld();
+        var before = new Dictionary<string, string>(AnalyticsDictionaryExtensions.analyticsKeys);
+        var dict = new Dictionary<string, string> { ["kept"] = "1" };
+
+        AnalyticsDictionaryExtensions.SetAnalyticsWord(null!, "orbit");
+        Assert.Equal("", AnalyticsDictionaryExtensions.GetAnalyticsWord(null!));
+        Assert.Same(dict, dict.TryAddWord(null!));
+        Assert.Same(dict, dict.TryAddWords(["place", null!]));
+        Assert.Same(dict, dict.TryAddWords(null!));
+        Assert.Empty(AnalyticsDictionaryExtensions.TryAddWord(null!, "place"));
+
+        Assert.Equal(before, AnalyticsDictionaryExtensions.analyticsKeys);
+        Assert.Equal(["kept", "place"], dict.Keys);
+        Assert.Equal(5, world.Lines.Count(l => l.Type == LogType.Error && l.Text.StartsWith("Analytics words: ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_sender_before_the_facade_start_is_dropped()
     {

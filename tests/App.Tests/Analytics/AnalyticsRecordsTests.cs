@@ -84,6 +84,30 @@ public sealed class AnalyticsRecordsTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(file.Numbered(3)).Length);
     }
 
+    /// <summary>What an earlier session left: nothing, whole records, or whole records and a torn last
+    /// one (a crash or a full disk in the middle of a line).</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"n\":1}\n{\"n\":2}\n")]
+    [InlineData("{\"n\":1}\n{\"n\":2}\n{\"method\":\"logEv")]
+    [InlineData("{\"method\":\"logEv")]
+    public void A_new_session_starts_on_a_line_of_its_own_and_keeps_every_whole_record(string earlier)
+    {
+        var path = Path.Combine(folder, "records.jsonl");
+        File.WriteAllText(path, earlier);
+        using var log = new EngineLog();
+        using (var file = new AnalyticsRecordFile(path, log))
+        {
+            file.Append("{\"n\":3}");
+            file.Append("{\"n\":4}");
+        }
+
+        var before = earlier.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal([.. before, "{\"n\":3}", "{\"n\":4}"], lines);
+        Assert.EndsWith("\n", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> UnwritablePaths()
     {
         var cases = new TheoryData<string> { "under-a-file" };

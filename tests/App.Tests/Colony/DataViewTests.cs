@@ -147,4 +147,25 @@ public sealed class DataViewTests
         Assert.Same(mission, view.model);
         Assert.Single(world.Warnings, w => w.Contains("TextView on loose has no graphicTarget", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_text_view_without_an_element_announces_no_text()
+    {
+        using var world = new ColonyWorld();
+        var view = new SceneObject("loose").AddComponent(new TextView { groupId = "Year" });
+        var calls = 0;
+        void Listener() => calls++;
+        TextView.OnTextSet += Listener;
+        try
+        {
+            view.SetModel(Mission());
+            view.SetModel(null);
+        }
+        finally
+        {
+            TextView.OnTextSet -= Listener;
+        }
+
+        Assert.Equal(0, calls);
+    }
 }

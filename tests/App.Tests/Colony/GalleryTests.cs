@@ -51,6 +51,19 @@ public sealed class GalleryTests
         return (mission, new ItemEntity(mission, name));
     }
 
+    [Fact]
+    public void Looking_for_pieces_through_the_data_view_base_finds_the_whole_gallery()
+    {
+        using var rig = new Rig();
+        var (_, entity) = Mission(3);
+        rig.View.SetModel(entity);
+        AbstractDataView<Image> asDataView = rig.View;
+
+        Assert.True(asDataView.FindSutibleDescription());
+        Assert.Equal(["Gallery_0", "Gallery_1", "Gallery_2"], rig.View.sutibleDescriptions.Select(p => p.groupId));
+        Assert.Equal("Gallery_0", asDataView.sutibleDescription?.groupId);
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("n", 1)]

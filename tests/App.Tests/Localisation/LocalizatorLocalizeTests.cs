@@ -59,6 +59,19 @@ public sealed class LocalizatorLocalizeTests
     }
 
     [Fact]
+    public void A_missing_key_of_megabytes_is_shown_whole_and_logged_cut()
+    {
+        using var world = new LocalisationWorld("en-US", "EN", "RU").With("loc", LocalisationWorld.MainWith(Lines)).Init();
+        var key = new string('k', 2_000_000);
+
+        var notice = Localizator.GetString(key);
+
+        Assert.Equal("String '" + key + "' not found (dl: True)", notice);
+        var line = Assert.Single(world.Errors);
+        Assert.Equal("Localizator: String '" + new string('k', 200) + "… (2,000,000 characters)' not found (dl: True)", line);
+    }
+
+    [Fact]
     public void A_long_text_is_replaced_whole()
     {
         using var world = new LocalisationWorld("en-US", "EN", "RU").With("loc", LocalisationWorld.MainWith(Lines)).Init();

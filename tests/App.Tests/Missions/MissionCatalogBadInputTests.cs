@@ -63,6 +63,14 @@ public sealed class MissionCatalogBadInputTests
             ["years/year_2031", "year 2031", "no \"missions\"", "kept"], "2031: "),
         ["year missing"] = new([("year_2031.json", Year(2031, Mission("alpha"))), ("year_2033.json", """{ "missions": [] }""")], LogType.Warning,
             ["years/year_2033", "no \"year\"", "left out"], "2031: alpha[FS2]"),
+        ["year a text"] = Beside2031("""{ "year": "2033", "missions": [] }""", LogType.Error, ["years/year_2033", "\"year\" is a text", "left out"]),
+        ["year null"] = Beside2031("""{ "year": null, "missions": [] }""", LogType.Error, ["years/year_2033", "\"year\" is null", "left out"]),
+        ["year a boolean"] = Beside2031("""{ "year": true, "missions": [] }""", LogType.Error, ["years/year_2033", "\"year\" is a true/false value", "left out"]),
+        ["lone surrogate in a key"] = Beside2031(Year(2033, Mission("beta", extra: "\"nameKey\": \"mission_\\ud800\"")), LogType.Error,
+            ["years/year_2033", "not valid Unicode", "missions[0].nameKey", "left out"]),
+        ["lone surrogate in a member name"] = Beside2031("""{ "year": 2033, "\udc00": 1 }""", LogType.Error, ["years/year_2033", "not valid Unicode", "left out"]),
+        ["lone surrogate in a colour"] = Beside2031(Year(2033, Mission("beta", flag: """{ "field": "#1D3557\ud800" }""")), LogType.Error,
+            ["years/year_2033", "missions[0].flag.field", "left out"]),
         ["year not the file's"] = Warn(Year(2032, Mission("alpha")),
             ["years/year_2031", "named for 2031", "2032 is used"], "2032: alpha[FS2]"),
         ["same year in two files"] = new([("year_2031.json", Year(2031, Mission("alpha"))), ("year_2031_more.json", Year(2031, Mission("beta")))], LogType.Warning,
@@ -139,6 +147,10 @@ public sealed class MissionCatalogBadInputTests
         Assert.Contains("not checked", problem.Text, StringComparison.Ordinal);
         Assert.Equal("2031: alpha[FS2], beta[FS2]", Describe(catalogue));
     }
+
+    /// <summary>A good 2031 beside a bad "year_2033.json": the good year still loads alone.</summary>
+    private static BadCase Beside2031(string year2033, LogType level, string[] fragments) =>
+        new([("year_2031.json", Year(2031, Mission("alpha"))), ("year_2033.json", year2033)], level, fragments, "2031: alpha[FS2]");
 
     private static BadCase Warn(string year2031, string[] fragments, string loaded, int count = 1) =>
         new([("year_2031.json", year2031)], LogType.Warning, fragments, loaded) { Count = count };

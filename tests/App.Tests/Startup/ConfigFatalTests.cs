@@ -23,18 +23,8 @@ public sealed class ConfigFatalTests
     [InlineData("build_params.available_languages=null", "In file app_config.json, key missing available_languages")]
     [InlineData("build_params.inner_id=remove; build_params.available_languages=remove", "In file app_config.json, key missing inner_id")]
     [InlineData("acs.main_acs_domain=empty; acs.reserve_acs_domain=remove; build_params.build_type=empty", "In file app_config.json, key main_acs_domain empty")]
-    public void A_missing_or_empty_app_key_stops_at_its_own_message(string edits, string message)
-    {
-        using var world = new StartupWorld(StartupWorld.Edit(StartupWorld.ValidApp, edits), StartupWorld.ValidStorage, "KivLoggerConsole");
-        var signals = 0;
-        KivParseJsonConfig.isParseEnd(() => signals++);
-
-        world.Start();
-        world.Host.Step(3);
-
-        Assert.Equal([message], world.Errors);
-        AssertAppFileWasFatal(world, signals);
-    }
+    public void A_missing_or_empty_app_key_stops_at_its_own_message(string edits, string message) =>
+        AssertAppFailsWith(StartupWorld.Edit(StartupWorld.ValidApp, edits), message);
 
     [Theory]
     [InlineData(null, "KivConfigParser: Отсутствует файл app_config.json! ")]
@@ -56,6 +46,49 @@ public sealed class ConfigFatalTests
         var error = Assert.Single(world.Errors);
         Assert.StartsWith(messageStart, error, StringComparison.Ordinal);
         AssertAppFileWasFatal(world, signals);
+    }
+
+    /// <summary>Values of the right shape on the outside but not texts a program can use: a key that must
+    /// hold a non-empty string holds something else, or a string holds a lone surrogate escape.</summary>
+    [Theory]
+    [InlineData("\"http://main.test\"", "{ \"host\": \"main\" }", "In file app_config.json, key main_acs_domain is not a text ({\"host\":\"main\"}); it must be a non-empty string")]
+    [InlineData("\"http://main.test\"", "[ \"a\", \"b\" ]", "In file app_config.json, key main_acs_domain is not a text ([\"a\",\"b\"]); it must be a non-empty string")]
+    [InlineData("\"http://reserve.test\"", "42", "In file app_config.json, key reserve_acs_domain is not a text (42); it must be a non-empty string")]
+    [InlineData("\"release\"", "true", "In file app_config.json, key build_type is not a text (true); it must be a non-empty string")]
+    [InlineData("\"inner-7\"", "7", "In file app_config.json, key inner_id is not a text (7); it must be a non-empty string")]
+    [InlineData("\"http://main.test\"", "\"\\ud800\"", "In file app_config.json, invalid JSON: text that is not valid Unicode (an unpaired surrogate escape such as \\ud800) at acs.main_acs_domain")]
+    [InlineData("\"inner-7\"", "\"x\\udfff\"", "In file app_config.json, invalid JSON: text that is not valid Unicode (an unpaired surrogate escape such as \\ud800) at build_params.inner_id")]
+    [InlineData("\"RU\"", "\"\\ud83d\"", "In file app_config.json, invalid JSON: text that is not valid Unicode (an unpaired surrogate escape such as \\ud800) at build_params.available_languages[1]")]
+    public void A_required_value_that_is_not_usable_text_is_fatal(string valid, string replacement, string message)
+    {
+        var app = StartupWorld.ValidApp.Replace(valid, replacement, StringComparison.Ordinal);
+        Assert.NotEqual(StartupWorld.ValidApp, app);
+        AssertAppFailsWith(app, message);
+    }
+
+    /// <summary>Starts with <paramref name="app"/> as "app_config.json": the one error is <paramref name="message"/>.</summary>
+    private static void AssertAppFailsWith(string app, string message)
+    {
+        using var world = new StartupWorld(app, StartupWorld.ValidStorage, "KivLoggerConsole");
+        var signals = 0;
+        KivParseJsonConfig.isParseEnd(() => signals++);
+
+        world.Start();
+        world.Host.Step(3);
+
+        Assert.Equal([message], world.Errors);
+        AssertAppFileWasFatal(world, signals);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_the_storage_file_quits_on_its_own()
+    {
+        using var world = new StartupWorld(StartupWorld.ValidApp, """{ "kivnet_behaviour": { "config": { "name": "\udc01" } } }""", "KivLoggerConsole");
+        world.Start();
+        world.Host.Step(3);
+
+        Assert.Equal(["In file default_storage_config.json, invalid JSON: text that is not valid Unicode (an unpaired surrogate escape such as \\ud800) at kivnet_behaviour.config.name"], world.Errors);
+        Assert.Equal(KivParseJsonConfig.CONFIG_ERROR_EXIT_CODE, world.Application.ExitCode);
     }
 
     [Theory]

@@ -114,6 +114,7 @@ public sealed class ConfigParseTests
     [InlineData("""{ "kivnet_behaviour": { "config": { "debug_mode": { "KivConfigsParser": false } } } }""", false)]
     [InlineData("""{ "kivnet_behaviour": { "config": { "debug_mode": { "KivManager": true } } } }""", false)]
     [InlineData("""{ "kivnet_behaviour": { "config": { "debug_mode": { "KivConfigsParser": 1 } } } }""", false)]
+    [InlineData("""{ "kivnet_behaviour": { "config": { "debug_mode": { "KivConfigsParser": "true" } } } }""", false)]
     [InlineData("""{ "kivnet_behaviour": { "config": "on" } }""", false)]
     [InlineData("""{ "offers": {} }""", false)]
     [InlineData("{ not json", false)]

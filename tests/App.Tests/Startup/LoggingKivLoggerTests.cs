@@ -125,6 +125,27 @@ public sealed class LoggingKivLoggerTests
         Assert.Equal(Vector3.UnitX, Assert.Single(CDebug.Lines).End);
     }
 
+    [Fact]
+    public void Debug_lines_reach_the_renderers_list_and_last_their_duration_over_frames()
+    {
+        using var world = new LoggingWorld(debugBuild: true);
+        world.Host.Step();
+        CDebug.DrawLine(Vector3.Zero, Vector3.UnitX, Color.Red);
+        CDebug.DrawRay(Vector3.Zero, Vector3.UnitY, Color.Yellow, 1f, false);
+
+        var drawn = world.Runtime.Rendering.DebugLines;
+        Assert.Equal([Vector3.UnitX, Vector3.UnitY], drawn.Lines.Select(l => l.End));
+
+        world.Host.Step();
+        drawn.DropExpired(world.Runtime.Time.RealtimeSinceStartup);
+        Assert.Equal([Vector3.UnitY], drawn.Lines.Select(l => l.End));
+
+        world.Host.Stall(1.5);
+        world.Host.Step();
+        drawn.DropExpired(world.Runtime.Time.RealtimeSinceStartup);
+        Assert.Empty(drawn.Lines);
+    }
+
     private static void Write(KivLogger logger, string operation, string message)
     {
         switch (operation)

@@ -191,6 +191,34 @@ public sealed class SettingsStoreRobustnessTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(StorePath));
     }
 
+    /// <summary>A store that can be read but not written: its journal cannot be made next to it (a
+    /// folder stands where the journal goes, which stops even an administrator).</summary>
+    [Theory]
+    [InlineData("delete", "-wal")]
+    [InlineData("delete", "-journal")]
+    [InlineData("wal", "-shm")]
+    public void A_store_that_can_be_read_but_not_written_keeps_its_values_for_the_session_and_says_so(string journalMode, string blocked)
+    {
+        SeedFile(journalMode, ("volume", 3));
+        Directory.CreateDirectory(StorePath + blocked);
+        var before = File.ReadAllBytes(StorePath);
+
+        using (var store = new SqliteSettingsStore(StorePath, capture.Log))
+        {
+            Assert.Equal(3, store.GetInt("volume"));
+            store.SetInt("volume", 5);
+            store.SetString("name", "Ada");
+            Assert.Equal(5, store.GetInt("volume"));
+            Assert.Equal("Ada", store.GetString("name"));
+            Assert.False(store.IsPersistent && capture.Errors.Count == 0, "a store that cannot be written must say so");
+        }
+
+        var said = string.Join("\n", capture.Errors.Concat(capture.Warnings));
+        Assert.Contains(StorePath, said, StringComparison.Ordinal);
+        Assert.Contains("not be saved", said, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+    }
+
     [Fact]
     public void A_store_path_that_cannot_be_a_file_falls_back_to_memory()
     {

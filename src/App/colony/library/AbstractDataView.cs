@@ -21,8 +21,9 @@ public abstract class AbstractDataView<T> : View<ItemEntity>
     public RawData? sutibleDescription;
 
     /// <summary>Looks up the first piece of the current model whose group id equals
-    /// <see cref="groupId"/> (ordinal) and keeps it in <see cref="sutibleDescription"/>; true when there is one.</summary>
-    public bool FindSutibleDescription()
+    /// <see cref="groupId"/> (ordinal) and keeps it in <see cref="sutibleDescription"/>; true when there is one.
+    /// Views that show several pieces (the gallery) override it.</summary>
+    public virtual bool FindSutibleDescription()
     {
         sutibleDescription = null;
         if (model is null) return false;
