@@ -19,7 +19,7 @@ internal static class ConfigJson
 
     /// <summary>Parses <paramref name="text"/> as a document whose top level is an object; otherwise
     /// returns null and says why in <paramref name="error"/>.
-    /// A document holding text that does not read as a string (a lone surrogate escape) is refused too.
+    /// A document holding text that does not read as a string (a lone surrogate escape) is refused too.</summary>
     public static JsonObject? ParseObject(string? text, out string error)
     {
         try
