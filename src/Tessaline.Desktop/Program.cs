@@ -42,7 +42,9 @@ public static class Program
             ScreenHeight = options.Height,
         };
 
-        return options.Headless ? RunHeadless(runtimeOptions, options) : RunWindow(runtimeOptions, options, folders);
+        var exit = options.Headless ? RunHeadless(runtimeOptions, options) : RunWindow(runtimeOptions, options, folders);
+        log.Log($"Tessaline {Version} stopped with exit status {exit}.");
+        return exit;
     }
 
     private static int RunHeadless(RuntimeOptions runtimeOptions, ProgramOptions options)
@@ -51,6 +53,7 @@ public static class Program
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
+        using var signals = new QuitOnSignals(host.Runtime);
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
@@ -78,6 +81,7 @@ public static class Program
         }
 
         using var runtime = new EngineRuntime(runtimeOptions);
+        using var signals = new QuitOnSignals(runtime);
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);

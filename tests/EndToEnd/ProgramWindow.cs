@@ -132,6 +132,16 @@ internal sealed class ProgramWindow : IDisposable
         }
     }
 
+    /// <summary>Sends the program a signal ("TERM", "INT") and waits for it to end.</summary>
+    /// <returns>Its exit status.</returns>
+    public int SignalAndWait(string signal, TimeSpan limit)
+    {
+        using (var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit(10_000);
+        if (!process.WaitForExit(limit)) Assert.Fail($"The program did not end within {limit.TotalSeconds:F0} s of SIG{signal}:\n{Log}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
