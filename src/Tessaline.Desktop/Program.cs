@@ -25,10 +25,10 @@ public static class Program
         var folders = AppFolders.Resolve(options.DataDir);
         var folderProblems = folders.EnsureCreated();
         using var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true });
+        log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true, WarningsAndErrorsOnly = true });
         if (Directory.Exists(folders.StateFolder)) log.AddSink(new RollingFileLogSink(folders.StateFolder));
+        Terminal.Tell(log, $"Tessaline {Version} starting; data in {folders.DataFolder}, logs in {folders.StateFolder}, pictures in {options.ScreenshotDir ?? folders.PicturesFolder}");
         foreach (var problem in folderProblems) log.LogWarning(problem);
-        log.Log($"Tessaline {Version} starting; data in {folders.DataFolder}, logs in {folders.StateFolder}");
 
         var runtimeOptions = new RuntimeOptions
         {
@@ -57,6 +57,7 @@ public static class Program
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
+        Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
         var frames = options.Frames > 0 ? options.Frames : 600;
         var counted = 0;
@@ -85,6 +86,7 @@ public static class Program
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
+        Terminal.TellLanguageWhenKnown(runtime.Log);
         runtime.LoadFirstScene();
 
         var host = new RaylibHost(new RaylibHostOptions
@@ -114,7 +116,7 @@ public static class Program
             if (reported || runtime.Scenes.ActiveScene.Name != Content.Scenes.ColonyScene.Name) return;
             reported = true;
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            runtime.Log.Log($"First colony frame presented {since.TotalMilliseconds:F0} ms after process start.");
+            Terminal.Tell(runtime.Log, $"First colony frame presented {since.TotalMilliseconds:F0} ms after process start.");
         };
     }
 
@@ -122,7 +124,7 @@ public static class Program
     {
         if (frames.Count < 10) return;
         var sorted = frames.Skip(frames.Count / 2).Order().ToArray();
-        log.Log($"Frame time over the last {sorted.Length} frames: median {sorted[sorted.Length / 2]:F2} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:F2} ms.");
+        Terminal.Tell(log, $"Frame time over the last {sorted.Length} frames: median {sorted[sorted.Length / 2]:F2} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:F2} ms.");
     }
 
     private static string Version =>
