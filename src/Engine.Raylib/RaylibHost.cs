@@ -35,7 +35,7 @@ public sealed class RaylibHost
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(flags);
-        OpenWindowWithoutOwnCapture();
+        WindowWithoutOwnCapture.Open(options.Width, options.Height, options.Title);
         try
         {
             Rl.SetExitKey(KeyboardKey.Null);
@@ -109,41 +109,6 @@ public sealed class RaylibHost
         // session's end among them) run either way.
         if (!runtime.Application.QuitRequested) runtime.Application.Quit(0);
         return runtime.Application.ExitCode;
-    }
-
-    /// <summary>Creates the window with the working directory set to an empty folder of our own that is
-    /// removed straight after, then restores the working directory.</summary>
-    /// <remarks>raylib's built-in F12 capture writes "screenshotNNN.png" into the working directory it
-    /// saw when the window was created, next to our own F12 picture. With that folder gone its write
-    /// fails quietly, so one F12 leaves exactly one picture: ours, in the screenshot folder.</remarks>
-    private void OpenWindowWithoutOwnCapture()
-    {
-        var restore = Environment.CurrentDirectory;
-        DirectoryInfo? decoy = null;
-        try
-        {
-            decoy = Directory.CreateTempSubdirectory("tessaline-window-");
-            Environment.CurrentDirectory = decoy.FullName;
-        }
-        catch (IOException)
-        {
-            // Without a decoy the window still opens; only raylib's own capture then writes beside us.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-
-        try
-        {
-            Rl.InitWindow(options.Width, options.Height, options.Title);
-        }
-        finally
-        {
-            Environment.CurrentDirectory = restore;
-            try { decoy?.Delete(recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
     }
 
     private static void Screenshot(EngineRuntime runtime, string path)
