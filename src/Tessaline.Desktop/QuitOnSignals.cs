@@ -19,12 +19,25 @@ internal sealed class QuitOnSignals : IDisposable
     public QuitOnSignals(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
+        registrations = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(Register).OfType<PosixSignalRegistration>()];
     }
 
     public void Dispose()
     {
         foreach (var registration in registrations) registration.Dispose();
+    }
+
+    /// <summary>Registers the handler for <paramref name="signal"/>; null where the platform cannot.</summary>
+    private PosixSignalRegistration? Register(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, Handle);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     private void Handle(PosixSignalContext context)
