@@ -22,7 +22,9 @@ internal sealed class RaylibInput : IDisposable
     {
         input.ScreenWidth = Rl.GetScreenWidth();
         input.ScreenHeight = Rl.GetScreenHeight();
-        var held = Rl.IsMouseButtonDown(MouseButton.Left) || TappedInWindow();
+        // Drained every frame, so a press raylib also saw is not counted again on a later frame.
+        var tapped = TappedInWindow();
+        var held = Rl.IsMouseButtonDown(MouseButton.Left) || tapped;
         if (Rl.GetTouchPointCount() > 0)
         {
             input.SetPointer(Rl.GetTouchPosition(0), true);
