@@ -17,7 +17,8 @@ public sealed class TerminalSummaryTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.StartsWith($"Tessaline 0.1.0 starting; data in {Path.Combine(folder, "data")}, logs in {Path.Combine(folder, "state")}, pictures in {Path.Combine(folder, "pictures")}", lines[0], StringComparison.Ordinal);
+        Assert.Matches(@"^Tessaline \d+\.\d+\.\d+ starting; ", lines[0]);
+        Assert.EndsWith($" starting; data in {Path.Combine(folder, "data")}, logs in {Path.Combine(folder, "state")}, pictures in {Path.Combine(folder, "pictures")}", lines[0], StringComparison.Ordinal);
         Assert.Contains("Language: Russian", lines);
         Assert.Contains(lines, l => l.Contains("[W] Cannot create the folder", StringComparison.Ordinal));
         Assert.All(lines[1..], l => Assert.True(l == "Language: Russian" || l.Contains("[W] ", StringComparison.Ordinal), "a service line on the terminal: " + l));
