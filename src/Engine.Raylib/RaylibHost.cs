@@ -38,7 +38,7 @@ public sealed class RaylibHost
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowWithoutOwnCapture.Open(options.Width, options.Height, options.Title);
         try
         {
             Rl.SetExitKey(KeyboardKey.Null);
@@ -66,7 +66,7 @@ public sealed class RaylibHost
         using var scene = new SceneRenderer(Warn);
         var ui = new InterfaceRenderer(fonts, textures, scene);
         var painter = new RaylibGuiPainter(fonts);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var focused = true;
         var presented = 0;
         var counted = 0;

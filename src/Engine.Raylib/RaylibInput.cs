@@ -6,15 +6,25 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Feeds the window's mouse, keyboard, text and gamepad into the engine's input state once
 /// per frame. Main thread only (raylib's input is polled by <c>EndDrawing</c>).</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey From, Key To)[] Map = BuildMap();
 
+    // Keys raylib queued as pressed in this frame's poll, by raylib key code.
+    private readonly bool[] queued = new bool[512];
+    private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    private readonly PointerTapWatcher? taps = PointerTapWatcher.TryOpen();
+
+    /// <summary>Feeds this frame's input. A press that was released within the same poll (a quick tap,
+    /// a slow frame) counts as held for this one frame, so the interface sees the press now and the
+    /// release on the next frame.</summary>
     public void Feed(InputState input)
     {
         input.ScreenWidth = Rl.GetScreenWidth();
         input.ScreenHeight = Rl.GetScreenHeight();
-        var held = Rl.IsMouseButtonDown(MouseButton.Left);
+        // Drained every frame, so a press raylib also saw is not counted again on a later frame.
+        var tapped = TappedInWindow();
+        var held = Rl.IsMouseButtonDown(MouseButton.Left) || tapped;
         if (Rl.GetTouchPointCount() > 0)
         {
             input.SetPointer(Rl.GetTouchPosition(0), true);
@@ -27,12 +37,21 @@ internal sealed class RaylibInput
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
 
+        Array.Clear(queued);
+        for (var k = Rl.GetKeyPressed(); k > 0; k = Rl.GetKeyPressed())
+        {
+            if (k < queued.Length) queued[k] = true;
+        }
+
+        // Two raylib keys may feed one engine key (Enter, keypad Enter): join them before setting it.
+        Array.Clear(down);
         for (var i = 0; i < Map.Length; i++)
         {
             var (from, to) = Map[i];
-            if (Rl.IsKeyPressed(from) && Rl.IsKeyReleased(from)) input.TapKey(to);
-            else input.SetKey(to, Rl.IsKeyDown(from));
+            down[(int)to] |= Rl.IsKeyDown(from) || queued[(int)from];
         }
+
+        for (var i = 0; i < Map.Length; i++) input.SetKey(Map[i].To, down[(int)Map[i].To]);
 
         for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())
         {
@@ -41,6 +60,17 @@ internal sealed class RaylibInput
         }
 
         FeedGamepad(input);
+    }
+
+    public void Dispose() => taps?.Dispose();
+
+    /// <summary>Whether the left button went down since the last frame while the pointer is over the
+    /// focused window (raylib's own state misses a click released within the same poll).</summary>
+    private bool TappedInWindow()
+    {
+        if (taps is null || taps.TakeLeftPresses() == 0 || !Rl.IsWindowFocused()) return false;
+        var p = Rl.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Rl.GetScreenWidth() && p.Y < Rl.GetScreenHeight();
     }
 
     /// <summary>The first gamepad's d-pad and face buttons act as the arrow keys, Enter and Escape,

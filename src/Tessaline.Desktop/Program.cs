@@ -25,11 +25,11 @@ public static class Program
         var folders = AppFolders.Resolve(options.DataDir);
         var folderProblems = folders.EnsureCreated();
         using var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true });
+        log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true, WarningsAndErrorsOnly = true });
         if (Directory.Exists(folders.StateFolder)) log.AddSink(new RollingFileLogSink(folders.StateFolder));
+        Terminal.Tell(log, $"Tessaline {Version} starting; data in {folders.DataFolder}, logs in {folders.StateFolder}, pictures in {options.ScreenshotDir ?? folders.PicturesFolder}");
         foreach (var problem in folderProblems) log.LogWarning(problem);
         LanguageNotice.Watch(options.Language, log);
-        log.Log($"Tessaline {Version} starting; data in {folders.DataFolder}, logs in {folders.StateFolder}");
 
         var runtimeOptions = new RuntimeOptions
         {
@@ -43,7 +43,9 @@ public static class Program
             ScreenHeight = options.Height,
         };
 
-        return options.Headless ? RunHeadless(runtimeOptions, options) : RunWindow(runtimeOptions, options, folders);
+        var exit = options.Headless ? RunHeadless(runtimeOptions, options) : RunWindow(runtimeOptions, options, folders);
+        log.Log($"Tessaline {Version} stopped with exit status {exit}.");
+        return exit;
     }
 
     private static int RunHeadless(RuntimeOptions runtimeOptions, ProgramOptions options)
@@ -52,10 +54,12 @@ public static class Program
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
+        using var signals = new QuitOnSignals(host.Runtime);
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
         if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
+        Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
         HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
 
@@ -76,10 +80,12 @@ public static class Program
         runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
 
         using var runtime = new EngineRuntime(runtimeOptions);
+        using var signals = new QuitOnSignals(runtime);
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
         if (OptionChecks.Scene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
+        Terminal.TellLanguageWhenKnown(runtime.Log);
         runtime.LoadFirstScene();
 
         var host = new RaylibHost(new RaylibHostOptions
@@ -109,7 +115,7 @@ public static class Program
             if (reported || runtime.Scenes.ActiveScene.Name != Content.Scenes.ColonyScene.Name) return;
             reported = true;
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            runtime.Log.Log($"First colony frame presented {since.TotalMilliseconds:F0} ms after process start.");
+            Terminal.Tell(runtime.Log, $"First colony frame presented {since.TotalMilliseconds:F0} ms after process start.");
         };
     }
 
@@ -117,7 +123,7 @@ public static class Program
     {
         if (frames.Count < 10) return;
         var sorted = frames.Skip(frames.Count / 2).Order().ToArray();
-        log.Log($"Frame time over the last {sorted.Length} frames: median {sorted[sorted.Length / 2]:F2} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:F2} ms.");
+        Terminal.Tell(log, $"Frame time over the last {sorted.Length} frames: median {sorted[sorted.Length / 2]:F2} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:F2} ms.");
     }
 
     private static string Version =>

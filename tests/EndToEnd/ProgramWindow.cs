@@ -17,7 +17,8 @@ internal sealed class ProgramWindow : IDisposable
         Display = display;
         DataFolder = dataFolder;
         Shots = Path.Combine(dataFolder, "shots");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        WorkingFolder = Directory.CreateDirectory(Path.Combine(dataFolder, "started-in")).FullName;
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = WorkingFolder };
         info.Environment["DISPLAY"] = display.Name;
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tessaline.dll"), "--data-dir", dataFolder, "--screenshot-dir", Shots, "--lang", language })
             info.ArgumentList.Add(a);
@@ -33,6 +34,9 @@ internal sealed class ProgramWindow : IDisposable
     public string DataFolder { get; }
 
     public string Shots { get; }
+
+    /// <summary>The empty folder the program is started in (its working directory).</summary>
+    public string WorkingFolder { get; }
 
     /// <summary>Starts the program in <paramref name="language"/> ("en", "ru") and waits for its first
     /// colony frame and a second and a half of settling.</summary>
@@ -87,15 +91,14 @@ internal sealed class ProgramWindow : IDisposable
         return changed / (a.Length / 4.0);
     }
 
+    /// <summary>Whether the program's log file (the terminal shows only a summary) holds
+    /// <paramref name="text"/> at least <paramref name="times"/> times.</summary>
     public bool Contains(string text, int times = 1)
     {
-        lock (output)
-        {
-            var s = output.ToString();
-            var count = 0;
-            for (var i = s.IndexOf(text, StringComparison.Ordinal); i >= 0; i = s.IndexOf(text, i + 1, StringComparison.Ordinal)) count++;
-            return count >= times;
-        }
+        var s = Log;
+        var count = 0;
+        for (var i = s.IndexOf(text, StringComparison.Ordinal); i >= 0; i = s.IndexOf(text, i + 1, StringComparison.Ordinal)) count++;
+        return count >= times;
     }
 
     public void WaitFor(Func<bool> condition, TimeSpan limit)
@@ -103,9 +106,21 @@ internal sealed class ProgramWindow : IDisposable
         var deadline = DateTime.UtcNow + limit;
         while (!condition())
         {
-            if (process.HasExited) Assert.Fail($"The program ended early (exit {process.ExitCode}):\n{Output}");
-            if (DateTime.UtcNow > deadline) Assert.Fail($"Timed out after {limit.TotalSeconds:F0} s:\n{Output}");
+            if (process.HasExited) Assert.Fail($"The program ended early (exit {process.ExitCode}):\n{Output}\n{Log}");
+            if (DateTime.UtcNow > deadline) Assert.Fail($"Timed out after {limit.TotalSeconds:F0} s:\n{Output}\n{Log}");
             Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The program's log file so far (empty before it is created).</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "state", "tessaline.log");
+            if (!File.Exists(path)) return string.Empty;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
         }
     }
 
@@ -115,6 +130,16 @@ internal sealed class ProgramWindow : IDisposable
         {
             lock (output) return output.ToString();
         }
+    }
+
+    /// <summary>Sends the program a signal ("TERM", "INT") and waits for it to end.</summary>
+    /// <returns>Its exit status.</returns>
+    public int SignalAndWait(string signal, TimeSpan limit)
+    {
+        using (var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit(10_000);
+        if (!process.WaitForExit(limit)) Assert.Fail($"The program did not end within {limit.TotalSeconds:F0} s of SIG{signal}:\n{Log}");
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     public void Dispose()

@@ -31,6 +31,9 @@ public static class ShipModels
 
     public static bool IsKnown(string id) => id is not null && Array.IndexOf(IdList, id) >= 0;
 
+    /// <summary>Whether the ship works from orbit (its pictures show it in space, not on the ground).</summary>
+    public static bool WorksInOrbit(string? id) => id is Orbiter or RelaySatellite;
+
     /// <summary>The ship of <paramref name="design"/> in its paint; null for a missing design or an
     /// unknown ship id. The same paint of the same ship gives the same template.</summary>
     public static Template? TemplateFor(ShipDesign? design)

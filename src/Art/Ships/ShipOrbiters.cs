@@ -3,8 +3,9 @@ using Tessaline.Art.Buildings;
 
 namespace Tessaline.Art.Ships;
 
-/// <summary>The spacecraft that work from orbit, each shown on a launch adapter stand as it would
-/// stand in the integration hall: the mapping orbiter and the relay satellite.</summary>
+/// <summary>The spacecraft that work from orbit: the mapping orbiter and the relay satellite. Each
+/// rests on its launch adapter ring (so it stands on the XZ plane like every model); its pictures
+/// show it in space above the Moon.</summary>
 /// <remarks>Build-time only, on one thread.</remarks>
 internal static class ShipOrbiters
 {
@@ -13,8 +14,8 @@ internal static class ShipOrbiters
     /// camera and the laser altimeter looking forward, star trackers and thruster clusters.</summary>
     public static void MappingOrbiter(ModelBuilder m, ShipPaint paint)
     {
-        const float Mid = 1.75f;
-        Stand(m, 0.55f);
+        const float Mid = 0.95f + AdapterHeight;
+        AdapterRing(m);
         Bus(m, paint, new Vector3(0f, Mid, 0f), new Vector3(1.7f, 1.9f, 1.7f));
         for (var side = -1f; side <= 1f; side += 2f)
         {
@@ -69,8 +70,8 @@ internal static class ShipOrbiters
     /// looking forward and up, a feed arm, two solar wings and omni antennas.</summary>
     public static void RelaySatellite(ModelBuilder m, ShipPaint paint)
     {
-        const float Mid = 1.55f;
-        Stand(m, 0.5f);
+        const float Mid = 0.75f + AdapterHeight;
+        AdapterRing(m);
         Bus(m, paint, new Vector3(0f, Mid, 0f), new Vector3(1.4f, 1.5f, 1.4f));
         for (var side = -1f; side <= 1f; side += 2f)
         {
@@ -97,13 +98,14 @@ internal static class ShipOrbiters
         Details.Whip(m, new Vector3(-0.5f, Mid - 0.75f, 0.5f), 0.6f);
     }
 
-    /// <summary>A launch adapter ring and cone the spacecraft stands on, <paramref name="height"/> tall.</summary>
-    internal static void Stand(ModelBuilder m, float height)
+    /// <summary>Height of the adapter ring under a bus.</summary>
+    private const float AdapterHeight = 0.15f;
+
+    /// <summary>The launch adapter ring at the bottom of a bus, where the rocket let the spacecraft go.</summary>
+    private static void AdapterRing(ModelBuilder m)
     {
         m.Metal.Color = Tones.DarkMetal;
-        m.Metal.Frustum(Vector3.Zero, new Vector3(0f, height * 0.35f, 0f), 1.05f, 1.0f, 24);
-        m.Metal.Color = Tones.Steel;
-        m.Metal.Frustum(new Vector3(0f, height * 0.35f, 0f), new Vector3(0f, height, 0f), 0.9f, 0.55f, 24);
+        m.Metal.Frustum(Vector3.Zero, new Vector3(0f, AdapterHeight, 0f), 0.6f, 0.55f, 24);
     }
 
     /// <summary>A spacecraft bus: gold foil wrap with livery panels on the front and back and an accent

@@ -20,7 +20,10 @@ namespace Tessaline.Content.Scenes;
 /// <para>Localisation keys: the type and the description are the model's
 /// (<c>object_&lt;model id&gt;_type</c>, <c>object_&lt;model id&gt;_description</c>), the title is the
 /// placement's own (<c>object_&lt;placement id&gt;_title</c>), so repeats of a model share what they
-/// are and keep their own names. The placement id is the model id, with "_2", "_3"… for repeats.</para>
+/// are and keep their own names. The second member of a pair that does its own job (the east tube,
+/// node N-2, greenhouse G-2, field P-2, radiators R-2) has its own description,
+/// <c>object_&lt;placement id&gt;_description</c>. The placement id is the model id, with "_2",
+/// "_3"… for repeats.</para>
 /// <para>Main thread. The colony scene places it through <see cref="ColonyBuildings"/>, which draws it
 /// through merged meshes.</para>
 /// </remarks>
@@ -33,6 +36,13 @@ public static class ColonyLayout
     public static readonly float SunYaw = MathF.Atan2(ColonyScene.DirectionToSun.X, ColonyScene.DirectionToSun.Z);
 
     private static readonly float RoadYaw = MathF.Atan2(30f, -180f);
+
+    /// <summary>The repeats that describe themselves (see the remarks).</summary>
+    private static readonly HashSet<string> OwnDescriptions =
+    [
+        ColonyModels.TubeStraight + "_2", ColonyModels.HabitatNode + "_2", ColonyModels.Greenhouse + "_2",
+        ColonyModels.SolarArrayField + "_2", ColonyModels.RadiatorArray + "_2",
+    ];
 
     private static readonly float FissionCableYaw = MathF.Atan2(110f, 80f);
 
@@ -101,6 +111,17 @@ public static class ColonyLayout
 
     public static string DescriptionKey(string modelId) => "object_" + modelId + "_description";
 
+    /// <summary>The description key of a placement: its own where it has one, else its model's.</summary>
+    public static string DescriptionKey(string placementKey, string modelId) =>
+        OwnDescriptions.Contains(placementKey) ? DescriptionKey(placementKey) : DescriptionKey(modelId);
+
+    /// <summary>Which repeat of its model a placement is: 1 for the first, 2 for "…_2" and so on.</summary>
+    public static int RepeatOf(string placementKey)
+    {
+        var cut = placementKey.LastIndexOf('_');
+        return cut > 0 && int.TryParse(placementKey.AsSpan(cut + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 2 ? n : 1;
+    }
+
     /// <summary>Places the colony on the colony's own ground (<see cref="ColonyGround"/>; waits for it
     /// if it is still being built) under <paramref name="parent"/>, or under a new top-level
     /// "<see cref="RootName"/>" object of <paramref name="scene"/>.</summary>
@@ -136,7 +157,7 @@ public static class ColonyLayout
             {
                 localizatorObjectTypeKey = TypeKey(modelId),
                 localizatorTitleKey = TitleKey(key),
-                localizatorDescirptionKey = DescriptionKey(modelId),
+                localizatorDescirptionKey = DescriptionKey(key, modelId),
             };
             placed.Add(instance);
         }

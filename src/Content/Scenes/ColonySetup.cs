@@ -64,7 +64,7 @@ public static class ColonySetup
         foreach (var holder in holders)
         {
             if (ColonyLayout.ModelIdOf(holder.objectParams.localizatorObjectTypeKey) is { } modelId)
-                holder.objectParams.objectDescriptionSprite = studio.Model(modelId);
+                holder.objectParams.objectDescriptionSprite = studio.Model(modelId, SnapshotStudio.PortraitOf(ColonyLayout.RepeatOf(holder.SceneObject.Name)));
             targets.Add(holder.SceneObject.GetComponent<TargetManager>() ?? holder.SceneObject.AddComponent<TargetManager>());
         }
 

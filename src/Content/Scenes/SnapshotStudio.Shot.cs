@@ -12,7 +12,7 @@ public sealed partial class SnapshotStudio
     private const float FrameMargin = 1.1f;
 
     /// <summary>Composes a shot as a template: the sky, and on a "stage" the ground disc with the model
-    /// on it, turned so the camera sees it from the shot's azimuth, then moved and scaled so the model's
+    /// on it (or, in space, the model above the Moon's limb), turned so the camera sees it from the shot's azimuth, then moved and scaled so the model's
     /// bounds are framed at the shot's distance by a camera <see cref="CameraDistance"/> away along
     /// the given direction (scaling the stage is the same picture as moving the camera, and keeps the
     /// rig's clip planes fixed).</summary>
@@ -21,11 +21,12 @@ public sealed partial class SnapshotStudio
         private static readonly List<MeshRenderer> Renderers = new();
         private static readonly List<Vector3> Points = new();
 
-        public static Template Compose(Template model, GalleryShot view, Vector3 toCamera, Vector3 bearing, float aspect, Vector3 placePosition) =>
-            new(model.Name + " shot", root => Build(root, model, view, toCamera, bearing, aspect, placePosition));
+        public static Template Compose(Job job, Vector3 toCamera, Vector3 bearing, float aspect, Vector3 placePosition) =>
+            new(job.Model.Name + " shot", root => Build(root, job, toCamera, bearing, aspect, placePosition));
 
-        private static void Build(SceneObject root, Template model, GalleryShot view, Vector3 toCamera, Vector3 bearing, float aspect, Vector3 placePosition)
+        private static void Build(SceneObject root, Job job, Vector3 toCamera, Vector3 bearing, float aspect, Vector3 placePosition)
         {
+            var (model, view) = (job.Model, job.View);
             // The sky is drawn about the camera from its object's world position: keep that at the origin.
             var sky = new SceneObject("Sky", root);
             sky.Transform.LocalPosition = -placePosition;
@@ -38,15 +39,19 @@ public sealed partial class SnapshotStudio
             model.Instantiate(turntable);
             var (min, max) = Bounds(turntable);
             var reach = MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z)));
-            var ground = new SceneObject("Ground", stage);
-            ground.Transform.LocalScale = new Vector3((reach * 2.4f) + 2f);
-            AddRenderer(ground, "Ground", StudioMeshes.Ground, ColonyMaterials.For(Finish.Regolith), false);
+            if (!job.InSpace)
+            {
+                var ground = new SceneObject("Ground", stage);
+                ground.Transform.LocalScale = new Vector3((reach * 2.4f) + 2f);
+                AddRenderer(ground, "Ground", StudioMeshes.Ground, ColonyMaterials.For(Finish.Regolith), false);
+            }
 
             var (look, framed) = Framing((min + max) * 0.5f, toCamera, aspect);
             var times = float.IsFinite(view.Distance) ? Math.Clamp(view.Distance, 0.25f, 20f) : 1f;
             var scale = CameraDistance / MathF.Max(framed * times, 1e-3f);
             stage.Transform.LocalScale = new Vector3(scale);
             stage.Transform.LocalPosition = -look * scale;
+            if (job.InSpace) OrbitView.Add(stage, look, toCamera, CameraDistance / scale, scale);
         }
 
         /// <summary>The turn about Y that shows the model's side at <paramref name="azimuth"/> degrees

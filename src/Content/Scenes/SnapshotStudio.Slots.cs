@@ -84,7 +84,7 @@ public sealed partial class SnapshotStudio
             camera.Transform.LocalPosition = toCamera * CameraDistance;
             camera.Transform.LookAt(place.Transform.Position);
             var aspect = (float)size.Width / size.Height;
-            var shot = Shot.Compose(job.Model, job.View, toCamera, bearing, aspect, place.Transform.Position);
+            var shot = Shot.Compose(job, toCamera, bearing, aspect, place.Transform.Position);
             return controller.GetTexture(shot, job.Picture);
         }
 

@@ -40,6 +40,16 @@ public sealed partial class SnapshotStudio : Component
     /// three-quarter view from the front right, a little above.</summary>
     public static readonly GalleryShot PortraitView = new("portrait", 35f, 16f, 1f);
 
+    /// <summary>The views of the later repeats of a model (the second greenhouse, the east tube…), so
+    /// that each has a picture of its own: from the front left and higher, from behind and low, from
+    /// above.</summary>
+    private static readonly GalleryShot[] RepeatViews =
+    [
+        new("portrait 2", -40f, 38f, 0.9f),
+        new("portrait 3", 160f, 10f, 1.1f),
+        new("portrait 4", -60f, 55f, 1f),
+    ];
+
     private readonly Queue<Job> queue = new();
     private readonly List<Slot> slots = new();
     private int updates;
@@ -63,39 +73,48 @@ public sealed partial class SnapshotStudio : Component
     }
 
     /// <summary>The ship of <paramref name="design"/> in its paint, <see cref="ShipWidth"/> ×
-    /// <see cref="ShipHeight"/>. An unknown ship is logged and its picture stays blank.</summary>
+    /// <see cref="ShipHeight"/>, in space above the Moon when it works in orbit. An unknown ship is logged and its picture stays blank.</summary>
     public Picture Ship(ShipDesign design)
     {
         var picture = new Picture(ShipWidth, ShipHeight, "ship " + design?.Model);
         var template = ShipModels.TemplateFor(design);
         if (template is null) Unknown("ship", design?.Model);
-        else Enqueue(template, PortraitView, picture);
+        else Enqueue(template, PortraitView, picture, ShipModels.WorksInOrbit(design!.Model));
         return picture;
     }
 
     /// <summary>One gallery picture, <see cref="GalleryWidth"/> × <see cref="GalleryHeight"/>: the
-    /// colony model the shot names, or the mission's <paramref name="ship"/> when it names "ship".
-    /// An unknown model (or "ship" without a usable ship) is logged and its picture stays blank.</summary>
+    /// colony model the shot names, or the mission's <paramref name="ship"/> when it names "ship" (in
+    /// space above the Moon for a ship that works in orbit, on the ground otherwise). An unknown model (or "ship" without a usable ship) is logged and its picture stays blank.</summary>
     public Picture Gallery(GalleryShot shot, ShipDesign? ship)
     {
         ArgumentNullException.ThrowIfNull(shot);
         var picture = new Picture(GalleryWidth, GalleryHeight, "gallery " + shot.Model);
         var template = shot.Model == "ship" ? ShipModels.TemplateFor(ship) : ColonyModels.TemplateFor(shot.Model);
         if (template is null) Unknown(shot.Model == "ship" ? "ship" : "model", shot.Model == "ship" ? ship?.Model : shot.Model);
-        else Enqueue(template, shot, picture);
+        else Enqueue(template, shot, picture, shot.Model == "ship" && ShipModels.WorksInOrbit(ship!.Model));
         return picture;
     }
 
     /// <summary>A colony model in a three-quarter view for its description, <see cref="ModelWidth"/> ×
     /// <see cref="ModelHeight"/>. An unknown id is logged and its picture stays blank.</summary>
-    public Picture Model(string colonyModelId)
+    public Picture Model(string colonyModelId) => Model(colonyModelId, PortraitView);
+
+    /// <summary>A colony model seen from <paramref name="view"/> for its description (see
+    /// <see cref="PortraitOf"/>), <see cref="ModelWidth"/> × <see cref="ModelHeight"/>.</summary>
+    public Picture Model(string colonyModelId, GalleryShot view)
     {
-        var picture = new Picture(ModelWidth, ModelHeight, "model " + colonyModelId);
+        ArgumentNullException.ThrowIfNull(view);
+        var picture = new Picture(ModelWidth, ModelHeight, "model " + colonyModelId + (view == PortraitView ? string.Empty : " " + view.Model));
         var template = ColonyModels.TemplateFor(colonyModelId);
         if (template is null) Unknown("model", colonyModelId);
-        else Enqueue(template, PortraitView, picture);
+        else Enqueue(template, view, picture);
         return picture;
     }
+
+    /// <summary>The description picture's view of the <paramref name="repeat"/>-th placement of a
+    /// model: <see cref="PortraitView"/> for the first, a view of its own for each later one.</summary>
+    public static GalleryShot PortraitOf(int repeat) => repeat <= 1 ? PortraitView : RepeatViews[(repeat - 2) % RepeatViews.Length];
 
     /// <summary>From the second frame on, takes up to <see cref="snapshotsPerFrame"/> queued shots,
     /// one per slot; switches the studio off once the queue is empty.</summary>
@@ -115,9 +134,9 @@ public sealed partial class SnapshotStudio : Component
         if (queue.Count == 0) Enabled = false;
     }
 
-    private void Enqueue(Template model, GalleryShot view, Picture picture)
+    private void Enqueue(Template model, GalleryShot view, Picture picture, bool inSpace = false)
     {
-        queue.Enqueue(new Job(model, view, picture));
+        queue.Enqueue(new Job(model, view, picture, inSpace));
         Enabled = true;
     }
 
@@ -145,5 +164,7 @@ public sealed partial class SnapshotStudio : Component
         main.CullingMask &= ~mask;
     }
 
-    private readonly record struct Job(Template Model, GalleryShot View, Picture Picture);
+    /// <summary>One queued shot; <see cref="InSpace"/> shows the model in orbit above the Moon
+    /// instead of standing on the ground.</summary>
+    private readonly record struct Job(Template Model, GalleryShot View, Picture Picture, bool InSpace);
 }

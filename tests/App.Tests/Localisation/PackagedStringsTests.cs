@@ -67,6 +67,19 @@ public sealed class PackagedStringsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Russian_texts_name_the_colony_in_one_form_the_one_of_its_titles()
+    {
+        KivAppParamsInside.availableLanguages = ConfiguredTokens();
+        using var host = Host("ru-RU");
+        Localizator.Init();
+
+        var russian = Localizator.GetStrings().Select(p => (p.Key, Text: p.Value[DeviceLanguage.Russian])).ToList();
+        Assert.Contains(russian, r => r.Text.Contains("Tessaline", StringComparison.Ordinal) && r.Key != "app_name");
+        var spelledInCyrillic = new System.Text.RegularExpressions.Regex("[Тт]е[сc]+[аеэ]л+ин", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        Assert.All(russian, r => Assert.False(spelledInCyrillic.IsMatch(r.Text), $"\"{r.Key}\" spells the colony's name in Cyrillic: {r.Text}"));
+    }
+
     [Theory]
     [InlineData("ru", "Лунная колония · Море Спокойствия", "Загружаем колонию…")]
     [InlineData("en-GB", "Lunar colony · Mare Tranquillitatis", "Loading the colony…")]

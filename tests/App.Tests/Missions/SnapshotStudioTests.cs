@@ -1,3 +1,4 @@
+using System.Numerics;
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Tests.Colony;
 using Tessaline.Art.Buildings;
@@ -175,6 +176,70 @@ public sealed class SnapshotStudioTests
         studio.SceneObject.GetComponentsInChildren(cameras, includeInactive: true);
         Assert.All(cameras, c => Assert.True(float.IsFinite(c.Transform.Position.Y) && c.Transform.Position.Y > SnapshotStudio.RigPosition.Y - 20f));
         Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData(ShipModels.Orbiter, 35f, 20f)]
+    [InlineData(ShipModels.Orbiter, 170f, 45f)]
+    [InlineData(ShipModels.RelaySatellite, -90f, 5f)]
+    public void Ships_that_work_in_orbit_are_shot_in_space_with_the_moon_s_limb_below_them(string ship, float azimuth, float elevation)
+    {
+        using var world = new ColonyWorld();
+        var studio = MakeStudio(world);
+        studio.snapshotsPerFrame = 2;
+        var looked = 0;
+        var probe = new SceneObject("Probe").AddComponent(new LateProbe());
+        probe.Check = () =>
+        {
+            var cameras = new List<Camera>();
+            studio.SceneObject.GetComponentsInChildren(cameras, includeInactive: true);
+            foreach (var camera in cameras)
+            {
+                var visible = new List<MeshRenderer>();
+                world.Runtime.Rendering.CollectVisible(camera, visible);
+                var roots = visible.Where(r => !r.IsSky).GroupBy(r => ShotRoot(r.SceneObject).Name).ToList();
+                if (roots.Count == 0) continue;
+                var names = roots[0].Select(r => r.SceneObject.Name).ToList();
+                if (roots[0].Key.StartsWith(ShipModels.RoboticLander, StringComparison.Ordinal))
+                {
+                    Assert.Contains("Ground", names);
+                    Assert.DoesNotContain("Moon", names);
+                    looked++;
+                    continue;
+                }
+
+                Assert.DoesNotContain("Ground", names);
+                var moon = roots[0].Single(r => r.SceneObject.Name == "Moon").Transform;
+                var centre = moon.Position;
+                var radius = Vector3.Distance(Vector3.Transform(Vector3.UnitY, moon.WorldMatrix), centre);
+                var eye = camera.Transform.Position;
+                Assert.True(Vector3.Distance(eye, centre) > radius, "the camera is inside the Moon");
+                foreach (var part in roots[0].Where(r => r.SceneObject.Name != "Moon"))
+                    Assert.True(Vector3.Distance(part.Transform.Position, centre) > radius, "the ship stands on or in the Moon");
+
+                // The limb crosses the lower half of the picture: the central ray passes above the
+                // globe, a ray near the bottom edge meets it.
+                var forward = camera.Transform.Forward;
+                var (sin, cos) = MathF.SinCos(12f * MathF.PI / 180f);
+                var down = Vector3.Normalize((forward * cos) - (camera.Transform.Up * sin));
+                Assert.False(Meets(eye, forward, centre, radius), "the Moon fills the middle of the picture");
+                Assert.True(Meets(eye, down, centre, radius), "no Moon in the lower part of the picture");
+                looked++;
+            }
+        };
+        var inSpace = studio.Gallery(new GalleryShot("ship", azimuth, elevation, 1f), new ShipDesign(ship, Color.White, Color.Red));
+        var onGround = studio.Ship(new ShipDesign(ShipModels.RoboticLander, Color.White, Color.Red));
+
+        Assert.True(world.Host.StepUntil(() => inSpace.Version > 0 && onGround.Version > 0, 6));
+        Assert.Equal(2, looked);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> along <paramref name="direction"/> meets the sphere.</summary>
+    private static bool Meets(Vector3 origin, Vector3 direction, Vector3 centre, float radius)
+    {
+        var along = Vector3.Dot(centre - origin, direction);
+        return along > 0f && Vector3.DistanceSquared(origin + (direction * along), centre) < radius * radius;
     }
 
     /// <summary>The clone a renderer belongs to: the child of the slot's "Place".</summary>

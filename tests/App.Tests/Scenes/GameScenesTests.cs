@@ -1,4 +1,7 @@
+using Tessaline.App.Colony;
+using Tessaline.App.Localisation;
 using Tessaline.App.Startup;
+using Tessaline.Art.Buildings;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
@@ -112,5 +115,33 @@ public sealed class GameScenesTests : IDisposable
         host.Step(2);
         Assert.Equal($"{rows.Count}/{rows.Count}", counter.Value);
         Assert.DoesNotContain(log, m => m.StartsWith("MissionCatalog: ", StringComparison.Ordinal) && !m.Contains(" missions from ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(ColonyModels.TubeStraight)]
+    [InlineData(ColonyModels.HabitatNode)]
+    [InlineData(ColonyModels.Greenhouse)]
+    [InlineData(ColonyModels.SolarArrayField)]
+    [InlineData(ColonyModels.RadiatorArray)]
+    public void Both_members_of_a_pair_have_a_text_and_a_picture_of_their_own(string modelId)
+    {
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
+        host.Step(2);
+        var colony = host.Runtime.Scenes.ActiveScene.FindRoot("Colony")!;
+        var first = colony.Find(modelId)!.GetComponent<DescriptionHolder>()!.ObjectParams;
+        var second = colony.Find(modelId + "_2")!.GetComponent<DescriptionHolder>()!.ObjectParams;
+
+        Assert.NotEqual(first.localizatorDescirptionKey, second.localizatorDescirptionKey);
+        foreach (var language in (DeviceLanguage[])[DeviceLanguage.English, DeviceLanguage.Russian])
+        {
+            var texts = new[] { first, second }.Select(p => Localizator.GetString(p.localizatorDescirptionKey!, language)).ToList();
+            Assert.All(texts, t => Assert.True(Localizator.HasString(first.localizatorDescirptionKey!, language) && t.Length > 80, $"a short or missing {language} text: {t}"));
+            Assert.NotEqual(texts[0], texts[1]);
+        }
+
+        Assert.NotNull(first.objectDescriptionSprite);
+        Assert.NotNull(second.objectDescriptionSprite);
+        Assert.NotSame(first.objectDescriptionSprite, second.objectDescriptionSprite);
+        Assert.NotEqual(first.objectDescriptionSprite!.Name, second.objectDescriptionSprite!.Name);
     }
 }
