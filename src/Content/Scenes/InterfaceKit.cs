@@ -56,4 +56,20 @@ public static class InterfaceKit
     }
 
     public static RectTransform At(this SceneObject o, Vector2 anchor, Vector2 position, Vector2 size) => o.Rect!.Place(anchor, position, size);
+
+    /// <summary>A column of fixed <paramref name="width"/> against the left (<paramref name="right"/>
+    /// false) or right edge of its parent, <paramref name="inset"/> from that edge, running from
+    /// <paramref name="top"/> below the parent's top to <paramref name="bottom"/> above its bottom, so
+    /// it follows the parent's height.</summary>
+    public static RectTransform Column(this SceneObject o, bool right, float inset, float width, float top, float bottom)
+    {
+        var edge = right ? 1f : 0f;
+        var r = o.Rect!;
+        r.AnchorMin = new Vector2(edge, 0f);
+        r.AnchorMax = new Vector2(edge, 1f);
+        r.Pivot = new Vector2(edge, 0f);
+        r.AnchoredPosition = new Vector2(right ? -inset : inset, top);
+        r.SizeDelta = new Vector2(width, -(top + bottom));
+        return r;
+    }
 }
