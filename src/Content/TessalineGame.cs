@@ -7,11 +7,13 @@ namespace Tessaline.Content;
 public static class TessalineGame
 {
     /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony; and the desktop plug-ins in
-    /// the Java bridge, unless the program registered its own before.</summary>
+    /// the Java bridge, unless the program registered its own before. The language the visitor chose
+    /// in an earlier run becomes the device language, unless the host was given one.</summary>
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Tessaline.Plugins.DesktopPlugins.EnsureRegistered(runtime);
+        Tessaline.App.Localisation.LanguageSwitch.Restore(runtime);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);

@@ -97,9 +97,12 @@ public static class ColonyInterface
         tagline.SceneObject.Rect!.Stretch(396f, 21f, 480f, 21f);
 
         Localized(InterfaceKit.Label(bar, "LanguageLabel", "[title_language_label]", 26f, Palette.TextDim, TextAlign.MiddleRight))
-            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 50f));
+            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(300f, 50f));
+        // The current language's code on a button that switches to the other language.
         var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
-        pill.At(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(84f, 44f));
+        pill.At(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(84f, 44f));
+        var button = pill.AddComponent(new Button { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        pill.AddComponent(new LanguageSwitch { button = button });
         Localized(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
             .SceneObject.Rect!.Stretch();
     }

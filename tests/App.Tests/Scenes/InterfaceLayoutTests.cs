@@ -40,6 +40,7 @@ public sealed class InterfaceLayoutTests : IDisposable
                 var at = $"{width}×{height} at {scale.ToString(CultureInfo.InvariantCulture)}";
                 OpenDescription(canvas, 0);
                 Check(canvas, at + ", colony", problems);
+                CheckConsoleCorner(canvas, at, problems);
                 ChooseYear(canvas, 0);
                 Check(canvas, at + ", first year", problems);
                 ChooseYear(canvas, -1);
@@ -186,6 +187,15 @@ public sealed class InterfaceLayoutTests : IDisposable
             if (panel is not null && !Inside(text.SceneObject.Rect!.CanvasRect, Rect(panel)) && !IsScrolled(text.SceneObject))
                 problems.Add($"{at}: \"{text.Value}\" ({text.SceneObject.Name}) leaves its panel {panel.Name}");
         }
+    }
+
+    /// <summary>The debug console's hidden tap square must leave the language button clickable.</summary>
+    private void CheckConsoleCorner(SceneObject canvas, string at, List<string> problems)
+    {
+        var console = host!.Runtime.Scenes.PersistentScene.RootObjects.Single(o => o.Name == "ConsoleCanvas");
+        var corner = Rect(console.Find("ButtonLogger")!).Scaled(console.GetComponent<Canvas>()!.Scale);
+        var pill = Rect(canvas.Find("TitleBar")!.Find("LanguagePill")!).Scaled(canvas.GetComponent<Canvas>()!.Scale);
+        if (Overlap(corner, pill)) problems.Add($"{at}: the console's corner {Show(corner)} covers the language button {Show(pill)}");
     }
 
     private static RectF Rect(SceneObject o) => o.Rect!.CanvasRect;
