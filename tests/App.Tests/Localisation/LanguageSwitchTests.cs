@@ -1,6 +1,5 @@
 using Tessaline.App.Localisation;
-using Tessaline.Content;
-using Tessaline.Content.Scenes;
+using Tessaline.App.Tests.Scenes;
 using Tessaline.Engine;
 
 namespace Tessaline.App.Tests.Localisation;
@@ -61,21 +60,8 @@ public sealed class LanguageSwitchTests : IDisposable
 
     private SceneObject StartColony(string? language)
     {
-        StartupStatics.Reset();
-        ColonyGround.Prefetch().GetAwaiter().GetResult();
-        var log = new EngineLog();
-        host = new HeadlessHost(new RuntimeOptions
-        {
-            Log = log,
-            PersistentDataPath = data,
-            LanguageOverride = language,
-            Settings = new SqliteSettingsStore(Path.Combine(data, "settings.db"), log),
-        });
-        TessalineGame.Register(host.Runtime);
-        host.Runtime.LoadFirstScene();
-        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
-        host.Step(3);
-        return host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+        host = ColonyHost.Start(data, language);
+        return ColonyHost.Canvas(host);
     }
 
     /// <summary>Clicks the language button and returns the colony's canvas as built again.</summary>

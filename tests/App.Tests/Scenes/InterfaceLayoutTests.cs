@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tessaline.App.Colony;
-using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
 
@@ -97,16 +96,10 @@ public sealed class InterfaceLayoutTests : IDisposable
         Assert.Equal(0.5f, canvas.Scale, 3);
     }
 
-    private SceneObject StartColony(string language)
+    private SceneObject StartColony(string? language)
     {
-        StartupStatics.Reset();
-        ColonyGround.Prefetch().GetAwaiter().GetResult();
-        host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data, LanguageOverride = language });
-        TessalineGame.Register(host.Runtime);
-        host.Runtime.LoadFirstScene();
-        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
-        host.Step(3);
-        return host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+        host = ColonyHost.Start(data, language);
+        return ColonyHost.Canvas(host);
     }
 
     private void Resize(int width, int height, float scale)
