@@ -8,7 +8,7 @@ namespace Tessaline.App.Tests.Scenes;
 /// <summary>The real colony interface laid out, without a window, at every window size from the
 /// smallest the window allows to 4K, at several interface scales, in English and Russian: the panels
 /// stay on screen, apart from each other and from the title bar and the time line, reach down to the
-/// time line, and every text fits its box.</summary>
+/// time line, leave a free area for the view between them, and every text fits its box.</summary>
 public sealed class InterfaceLayoutTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440), (3840, 2160)];
@@ -163,6 +163,13 @@ public sealed class InterfaceLayoutTests : IDisposable
         // The lists reach down to the time line: no empty band above it.
         foreach (var p in panels.Where(p => p.Name is "MissionList" or "NamesList"))
             if (line.Y - (Rect(p).Y + Rect(p).Height) > 40f) problems.Add($"{at}: a band of {line.Y - (Rect(p).Y + Rect(p).Height):F0} above the time line under {p.Name}");
+
+        // The area left for the view of the plain: clear of every panel and bar, and wide enough to see.
+        var free = ColonyFreeArea.Of(canvas);
+        var freeUnits = new RectF(free.X / root.Scale, free.Y / root.Scale, free.Width / root.Scale, free.Height / root.Scale);
+        if (freeUnits.Width < 300f || freeUnits.Height < 500f) problems.Add($"{at}: the free area {Show(freeUnits)} is too small");
+        foreach (var p in panels.Append(canvas.Find("TitleBar")!).Append(canvas.Find("TimeLine")!))
+            if (Overlap(freeUnits, Rect(p))) problems.Add($"{at}: the free area {Show(freeUnits)} overlaps {p.Name} {Show(Rect(p))}");
 
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);
         var hint = Rect(canvas.Find("TimeLine")!.Find("KeysHint")!);
