@@ -36,7 +36,7 @@ public static class ColonyInterface
     /// content between the title bar and the time line. The canvas's scale is capped so the window
     /// always holds this much, whatever its size and the user's interface scale; a larger window
     /// (in canvas units) lets the columns grow in height and the gap between them widen.</summary>
-    public static readonly Vector2 MinimumCanvas = new(1680f, Canvas.ReferenceHeight);
+    public static readonly Vector2 MinimumCanvas = new(1700f, Canvas.ReferenceHeight);
 
     public static void Build(Scene scene, Camera mainCamera, ColonyContent content)
     {

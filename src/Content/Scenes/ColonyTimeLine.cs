@@ -18,7 +18,7 @@ internal static class ColonyTimeLine
     public const float Height = 120f;
 
     /// <summary>Width of the key hint at the line's right end.</summary>
-    public const float HintWidth = 290f;
+    public const float HintWidth = 330f;
 
     /// <summary>Distance of the key hint from the line's right end.</summary>
     public const float HintInset = 28f;
@@ -56,8 +56,12 @@ internal static class ColonyTimeLine
 
         if (colonyYear is not null) AddColonyYear(all, colonyYear, group, look, channels, missionsUi, years.Count);
 
-        var hint = InterfaceKit.Label(bar, "KeysHint", "[timeline_hint]", 16f, Palette.TextDim, TextAlign.MiddleRight);
-        hint.Wrap = true;
+        var hint = InterfaceKit.Label(bar, "KeysHint", "[timeline_hint]", 19f, Palette.TextDim, TextAlign.MiddleRight);
+        // One line, shrunk to fit rather than broken inside a key's group.
+        hint.Wrap = false;
+        hint.BestFit = true;
+        hint.MinFontSize = 14f;
+        hint.Overflow = TextOverflow.Ellipsis;
         hint.SceneObject.AddComponent<LocalizeUIText>();
         hint.SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-HintInset, 0f), new Vector2(HintWidth, 64f));
 
