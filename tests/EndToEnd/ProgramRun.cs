@@ -24,7 +24,8 @@ internal sealed class ProgramRun
     /// <summary>True where a skipped window test must fail instead (CI sets TESSALINE_REQUIRE_WINDOW=1).</summary>
     public static bool WindowRequired => Environment.GetEnvironmentVariable("TESSALINE_REQUIRE_WINDOW") == "1";
 
-    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit)
+    /// <param name="screen">The virtual display's size when one is started ("WIDTHxHEIGHT").</param>
+    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, string screen = "1280x720")
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -32,7 +33,7 @@ internal sealed class ProgramRun
         if (useXvfb)
         {
             info.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", program }) info.ArgumentList.Add(a);
         }
         else
         {
