@@ -99,7 +99,20 @@ public sealed class InterfaceLayoutTests : IDisposable
     private SceneObject StartColony(string? language)
     {
         host = ColonyHost.Start(data, language);
+        host.Runtime.Interface.TextMeasurer = new WideTextMeasurer();
+        host.Step();
         return ColonyHost.Canvas(host);
+    }
+
+    /// <summary>Glyphs wider than the window's font draws them on average (0.6 of the size, bold 0.64),
+    /// so a text that fits here fits on screen too.</summary>
+    private sealed class WideTextMeasurer : ITextMeasurer
+    {
+        public float GetAdvances(ReadOnlySpan<int> codepoints, float pixelSize, bool bold, Span<float> advances)
+        {
+            advances[..codepoints.Length].Fill(pixelSize * (bold ? 0.64f : 0.6f));
+            return 0f;
+        }
     }
 
     private void Resize(int width, int height, float scale)
