@@ -7,10 +7,12 @@ namespace Tessaline.Content;
 public static class TessalineGame
 {
     /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony. The host composes the
-    /// plug-ins in the Java bridge itself, before the first scene loads.</summary>
+    /// plug-ins in the Java bridge itself, before the first scene loads. The language the visitor chose
+    /// in an earlier run becomes the device language, unless the host was given one.</summary>
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Tessaline.App.Localisation.LanguageSwitch.Restore(runtime);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);

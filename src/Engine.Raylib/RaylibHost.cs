@@ -42,7 +42,7 @@ public sealed class RaylibHost
         try
         {
             Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetWindowMinSize(640, 360);
+            Rl.SetWindowMinSize(options.MinimumWidth, options.MinimumHeight);
             if (options.Fullscreen) Rl.ToggleFullscreen();
             if (options.VSync)
             {

@@ -11,6 +11,11 @@ public sealed record RaylibHostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The smallest size the visitor can shrink the window to, in pixels.</summary>
+    public int MinimumWidth { get; init; } = 800;
+
+    public int MinimumHeight { get; init; } = 600;
+
     /// <summary>Swap at the display's refresh rate.</summary>
     public bool VSync { get; init; } = true;
 

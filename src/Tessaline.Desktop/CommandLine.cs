@@ -86,7 +86,8 @@ internal static class CommandLine
     {
         if (windowed && fullscreen) return "Choose either --windowed or --fullscreen.";
         if (frames < 0) return "--frames must be 0 or more.";
-        if (width < 320 || height < 240) return "--width and --height must be at least 320 by 240.";
+        if (width < ProgramOptions.MinimumWidth || height < ProgramOptions.MinimumHeight)
+            return $"--width and --height must be at least {ProgramOptions.MinimumWidth} by {ProgramOptions.MinimumHeight}.";
         if (screenshot is not null && frames <= 0) return "--screenshot needs --frames N.";
         if (headless && screenshot is not null) return "--screenshot needs a window; drop --headless.";
         if (uiScale is < 0.5f or > 3f) return "--ui-scale must be between 0.5 and 3.";

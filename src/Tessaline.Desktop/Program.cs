@@ -93,6 +93,8 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            MinimumWidth = ProgramOptions.MinimumWidth,
+            MinimumHeight = ProgramOptions.MinimumHeight,
             VSync = !options.NoVSync,
             ScreenshotFolder = options.ScreenshotDir ?? folders.PicturesFolder,
             FontPath = options.FontPath,

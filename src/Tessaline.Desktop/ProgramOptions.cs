@@ -3,6 +3,11 @@ namespace Tessaline.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record ProgramOptions
 {
+    /// <summary>The smallest window the interface is laid out for (its canvas is capped to fit it).</summary>
+    public const int MinimumWidth = 800;
+
+    public const int MinimumHeight = 600;
+
     public string? DataDir { get; init; }
 
     public string? Language { get; init; }

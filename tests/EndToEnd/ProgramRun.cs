@@ -26,7 +26,8 @@ internal sealed class ProgramRun
 
     /// <param name="window">False for a run that opens no window (headless, or one that must end
     /// before its window): it is started without a virtual display.</param>
-    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true)
+    /// <param name="screen">The virtual display's size when one is started ("WIDTHxHEIGHT").</param>
+    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true, string screen = "1280x720")
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -34,7 +35,7 @@ internal sealed class ProgramRun
         if (useXvfb)
         {
             info.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", program }) info.ArgumentList.Add(a);
         }
         else
         {

@@ -70,6 +70,15 @@ public static partial class Localizator
         return language == DeviceLanguage.Chinese ? ChineseOf(culture.Name) : language;
     }
 
+    /// <summary>A culture name of <paramref name="language"/> ("en", "ru", …, "zh-Hans", "zh-Hant"), for
+    /// making it the device language; null for <see cref="DeviceLanguage.Unknown"/>.</summary>
+    public static string? CultureNameOf(DeviceLanguage language) => language switch
+    {
+        DeviceLanguage.ChineseSimplified => "zh-Hans",
+        DeviceLanguage.ChineseTraditional => "zh-Hant",
+        _ => IsoLanguages.FirstOrDefault(p => p.Value == language).Key,
+    };
+
     /// <summary>ChineseSimplified and ChineseTraditional as Chinese; every other language as it is.</summary>
     public static DeviceLanguage SafeConvertLanguage(DeviceLanguage language) =>
         language is DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional ? DeviceLanguage.Chinese : language;

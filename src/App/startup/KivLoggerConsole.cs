@@ -52,9 +52,19 @@ public sealed partial class KivLoggerConsole : Component
     private bool showStackTrace;
     private WindowSize windowSize = WindowSize.FullScreen;
     private string passwordForConsole = string.Empty;
+    private bool focusPrompt;
+    private bool wrongCode;
     private RectF titleBarRect;
     private RectF windowRect;
     private float bannerSpace;
+
+    /// <summary>The caption beside the access-code field.</summary>
+    public const string PromptCaption = "Debug console: type the access code, then Enter";
+
+    /// <summary>Shown under the field after Enter on a code that is not the access code.</summary>
+    public const string WrongCodeText = "Wrong code. Try again.";
+
+    private static readonly Color WrongCodeColor = new(1f, 0.42f, 0.38f);
 
     public KivLoggerConsole() => drawWindow = DrawWindowContent;
 
@@ -157,6 +167,8 @@ public sealed partial class KivLoggerConsole : Component
             else
             {
                 password = !password;
+                focusPrompt = password;
+                wrongCode = false;
             }
         }
 
@@ -171,7 +183,9 @@ public sealed partial class KivLoggerConsole : Component
         Instance = null;
     }
 
-    /// <summary>The access-code field; the right code unlocks the console for good and shows it.</summary>
+    /// <summary>The access-code field with its caption; the right code unlocks the console for good
+    /// and shows it. The field takes the keyboard as soon as the prompt appears; Enter on a wrong code
+    /// says so under the field and empties it for another try.</summary>
     /// <remarks>The access hash is read the first time the prompt is shown, so a run in which nobody
     /// opens the console never touches it (nor warns that it is missing).</remarks>
     private void DrawPrompt(ImmediateGui gui)
@@ -179,15 +193,38 @@ public sealed partial class KivLoggerConsole : Component
         access ??= ConsoleAccessCode.Load(Runtime.Resources, Runtime.Log);
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         var rect = new RectF(w / 150, h / 100, w / 7, h / 20);
-        passwordForConsole = gui.TextField(rect, passwordForConsole, 25, 40, '•');
-        if (!access.Matches(passwordForConsole)) return;
+        if (focusPrompt)
+        {
+            gui.FocusNextTextField();
+            focusPrompt = false;
+        }
 
-        visible = !visible;
-        password = false;
-        passwordForConsole = string.Empty;
-        Runtime.Settings.SetString(SettingKey, "true");
-        Runtime.Settings.Save();
-        AttachFeed();
+        var before = passwordForConsole;
+        passwordForConsole = gui.TextField(rect, passwordForConsole, 25, 40, '•');
+        var submitted = gui.TextFieldSubmitted;
+        if (!ReferenceEquals(before, passwordForConsole) && passwordForConsole.Length > 0) wrongCode = false;
+        var captionSize = Math.Max(14f, h / 40f);
+        gui.Label(new RectF(rect.X + rect.Width + 6f, rect.Y, w / 3f, rect.Height), PromptCaption, captionSize, gui.Style.Text);
+        if (access.Matches(passwordForConsole))
+        {
+            visible = !visible;
+            password = false;
+            wrongCode = false;
+            passwordForConsole = string.Empty;
+            Runtime.Settings.SetString(SettingKey, "true");
+            Runtime.Settings.Save();
+            AttachFeed();
+            return;
+        }
+
+        if (submitted)
+        {
+            wrongCode = true;
+            passwordForConsole = string.Empty;
+            gui.FocusNextTextField();
+        }
+
+        if (wrongCode) gui.Label(new RectF(rect.X, rect.Y + rect.Height + 4f, rect.Width + 6f + (w / 3f), rect.Height), WrongCodeText, captionSize, WrongCodeColor);
     }
 
     private void AttachFeed()

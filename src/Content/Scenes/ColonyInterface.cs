@@ -22,17 +22,28 @@ public static class ColonyInterface
     public const int PreviewWidth = 560;
     public const int PreviewHeight = 420;
 
-    /// <summary>Top of the side columns, under the title bar.</summary>
-    public const float ColumnTop = 112f;
+    /// <summary>Height of the title bar along the top.</summary>
+    public const float TitleBarHeight = 92f;
 
-    /// <summary>Height of the side columns, down to just above the time line.</summary>
-    public const float ColumnHeight = Canvas.ReferenceHeight - ColonyTimeLine.Height - 20f - ColumnTop;
+    /// <summary>Top of the side columns, under the title bar.</summary>
+    public const float ColumnTop = TitleBarHeight + 20f;
+
+    /// <summary>Distance of the side columns' bottom from the canvas's bottom: just above the time line.</summary>
+    public const float ColumnBottom = ColonyTimeLine.Height + 20f;
+
+    /// <summary>The fewest canvas units the interface needs: across, the time line's labels beside its
+    /// key hint (also room for both side columns and the title's texts); down, the mission panel's
+    /// content between the title bar and the time line. The canvas's scale is capped so the window
+    /// always holds this much, whatever its size and the user's interface scale; a larger window
+    /// (in canvas units) lets the columns grow in height and the gap between them widen.</summary>
+    public static readonly Vector2 MinimumCanvas = new(1700f, Canvas.ReferenceHeight);
 
     public static void Build(Scene scene, Camera mainCamera, ColonyContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var channels = content.Channels;
         var canvas = InterfaceKit.Canvas(scene, "ColonyCanvas");
+        canvas.GetComponent<Canvas>()!.MinimumSize = MinimumCanvas;
         var missionsUi = Layer(canvas, "MissionsUi");
         var colonyUi = Layer(canvas, "ColonyUi");
 
@@ -49,9 +60,9 @@ public static class ColonyInterface
                 canvas.AddComponent(new MoonColonyController { colonyModel = shown, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
         }
 
-        var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnHeight);
-        var rows = MissionList.Build(missionsUi, ColumnTop, ColumnHeight, content.Years, channels, missionsUi, panel.View, panel.Counter);
-        ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnHeight, content.Touchables);
+        var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
+        var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsUi, panel.View, panel.Counter);
+        ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
         AddTitleBar(canvas);
@@ -71,19 +82,27 @@ public static class ColonyInterface
         bar.Rect!.AnchorMin = Vector2.Zero;
         bar.Rect.AnchorMax = new Vector2(1f, 0f);
         bar.Rect.Pivot = Vector2.Zero;
-        bar.Rect.SizeDelta = new Vector2(0f, 92f);
+        bar.Rect.SizeDelta = new Vector2(0f, TitleBarHeight);
 
         Localized(InterfaceKit.Label(bar, "AppName", "[app_name]", 44f, Palette.Text, TextAlign.MiddleLeft, bold: true))
             .SceneObject.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(330f, 60f));
         var accent = InterfaceKit.Panel(bar, "Accent", Palette.Accent, 2f);
         accent.At(new Vector2(0f, 0.5f), new Vector2(372f, 0f), new Vector2(4f, 44f));
-        Localized(InterfaceKit.Label(bar, "Tagline", "[app_tagline]", 28f, Palette.TextDim))
-            .SceneObject.At(new Vector2(0f, 0.5f), new Vector2(396f, 0f), new Vector2(900f, 50f));
+        // Between the accent and the language label, whatever the canvas's width.
+        var tagline = Localized(InterfaceKit.Label(bar, "Tagline", "[app_tagline]", 28f, Palette.TextDim));
+        tagline.Wrap = false;
+        tagline.BestFit = true;
+        tagline.MinFontSize = 18f;
+        tagline.Overflow = TextOverflow.Ellipsis;
+        tagline.SceneObject.Rect!.Stretch(396f, 21f, 480f, 21f);
 
         Localized(InterfaceKit.Label(bar, "LanguageLabel", "[title_language_label]", 26f, Palette.TextDim, TextAlign.MiddleRight))
-            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 50f));
+            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(300f, 50f));
+        // The current language's code on a button that switches to the other language.
         var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
-        pill.At(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(84f, 44f));
+        pill.At(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(84f, 44f));
+        var button = pill.AddComponent(new Button { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        pill.AddComponent(new LanguageSwitch { button = button });
         Localized(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
             .SceneObject.Rect!.Stretch();
     }
@@ -92,7 +111,7 @@ public static class ColonyInterface
     private static SceneObject AddPreviewPanel(Scene scene, SceneObject parent, Template model, Camera mainCamera)
     {
         var panel = InterfaceKit.Panel(parent, "PreviewPanel", Palette.Panel, 14f);
-        panel.At(new Vector2(1f, 0.5f), new Vector2(-40f, 20f), new Vector2(PreviewWidth + 40f, PreviewHeight + 300f));
+        panel.At(new Vector2(1f, 0f), new Vector2(-40f, ColumnTop), new Vector2(PreviewWidth + 40f, PreviewHeight + 300f));
 
         Localized(InterfaceKit.Label(panel, "PreviewTitle", "[preview_title]", 24f, Palette.Accent, TextAlign.MiddleLeft, bold: true))
             .SceneObject.At(new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(PreviewWidth, 40f));

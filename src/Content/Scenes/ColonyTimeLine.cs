@@ -17,6 +17,15 @@ internal static class ColonyTimeLine
     public const float LabelWidth = 210f;
     public const float Height = 120f;
 
+    /// <summary>Width of the key hint at the line's right end.</summary>
+    public const float HintWidth = 330f;
+
+    /// <summary>Distance of the key hint from the line's right end.</summary>
+    public const float HintInset = 28f;
+
+    /// <summary>Space kept free at the line's left end and between the labels and the hint.</summary>
+    public const float Gap = 20f;
+
     private const float TextHeight = 40f;
 
     /// <param name="missionContainer">The mission list's rows, for Up and Down.</param>
@@ -38,17 +47,23 @@ internal static class ColonyTimeLine
         var group = bar.AddComponent<ToggleGroup>();
         var count = years.Count + (colonyYear is null ? 0 : 1);
         var all = SceneObject.CreateInterface("Years", bar);
-        all.At(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(count * LabelWidth, Height));
+        // Centred in the part of the line the key hint leaves: from Gap to the hint's left, less Gap.
+        var hintSpace = HintInset + HintWidth + Gap;
+        all.At(new Vector2(0.5f, 0f), new Vector2((Gap - hintSpace) / 2f, 0f), new Vector2(count * LabelWidth, Height));
         var labels = SceneObject.CreateInterface("Labels", all);
         labels.At(Vector2.Zero, Vector2.Zero, new Vector2(years.Count * LabelWidth, Height));
         labels.AddComponent(new HorizontalLayoutGroup { ControlChildWidth = false, ControlChildHeight = false });
 
         if (colonyYear is not null) AddColonyYear(all, colonyYear, group, look, channels, missionsUi, years.Count);
 
-        var hint = InterfaceKit.Label(bar, "KeysHint", "[timeline_hint]", 16f, Palette.TextDim, TextAlign.MiddleRight);
-        hint.Wrap = true;
+        var hint = InterfaceKit.Label(bar, "KeysHint", "[timeline_hint]", 19f, Palette.TextDim, TextAlign.MiddleRight);
+        // One line, shrunk to fit rather than broken inside a key's group.
+        hint.Wrap = false;
+        hint.BestFit = true;
+        hint.MinFontSize = 14f;
+        hint.Overflow = TextOverflow.Ellipsis;
         hint.SceneObject.AddComponent<LocalizeUIText>();
-        hint.SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 64f));
+        hint.SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-HintInset, 0f), new Vector2(HintWidth, 64f));
 
         bar.AddComponent(new YearMissionKeyboardNavigator { yearContainer = all, missionContainer = missionContainer });
 

@@ -18,10 +18,10 @@ internal static class MissionList
     public const float HeadingHeight = 46f;
 
     /// <returns>The container the rows are built in (for the keyboard navigator).</returns>
-    public static SceneObject Build(SceneObject parent, float top, float height, IReadOnlyList<YearData> years, ColonyChannels channels, SceneObject mainPanel, View view, Text counter)
+    public static SceneObject Build(SceneObject parent, float top, float bottom, IReadOnlyList<YearData> years, ColonyChannels channels, SceneObject mainPanel, View view, Text counter)
     {
         var panel = InterfaceKit.Panel(parent, "MissionList", Palette.Panel, 14f);
-        panel.At(Vector2.Zero, new Vector2(40f, top), new Vector2(Width, height));
+        panel.Column(right: false, 40f, Width, top, bottom);
         var title = InterfaceKit.Label(panel, "Title", "[mission_list_title]", 26f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
         title.SceneObject.AddComponent<LocalizeUIText>();
         title.SceneObject.At(Vector2.Zero, new Vector2(24f, 14f), new Vector2(Width - 48f, 40f));

@@ -20,10 +20,10 @@ internal static class MissionPanel
     /// <summary>The panel's parts the scene and its tests reach for.</summary>
     public sealed record Parts(SceneObject Root, ComplexView View, Text Counter, GalleryView Gallery, Button Previous, Button Next);
 
-    public static Parts Build(SceneObject parent, float top, float height)
+    public static Parts Build(SceneObject parent, float top, float bottom)
     {
         var panel = InterfaceKit.Panel(parent, "MissionPanel", Palette.Panel, 14f);
-        panel.At(new Vector2(1f, 0f), new Vector2(-40f, top), new Vector2(Width, height));
+        panel.Column(right: true, 40f, Width, top, bottom);
         var views = new List<View?>();
 
         var flag = SceneObject.CreateInterface("Flag", panel);
@@ -64,9 +64,9 @@ internal static class MissionPanel
         ship.At(Vector2.Zero, new Vector2(24f, shipTop + 78f), new Vector2(208f, 130f));
         views.Add(ImageView(ship, "Ship", Color.White));
 
-        var bottom = Wrapped(InterfaceKit.Label(panel, "BottomDescription", string.Empty, 19f, Palette.TextDim, TextAlign.UpperLeft), 14f);
-        bottom.SceneObject.At(Vector2.Zero, new Vector2(276f, shipTop), new Vector2(Inner - 252f, height - shipTop - 20f));
-        views.Add(bottom.SceneObject.AddComponent(new TextView { graphicTarget = bottom, groupId = "BottomDescription", useLocalization = true }));
+        var lower = Wrapped(InterfaceKit.Label(panel, "BottomDescription", string.Empty, 19f, Palette.TextDim, TextAlign.UpperLeft), 14f);
+        lower.SceneObject.Column(right: false, 276f, Inner - 252f, shipTop, 20f);
+        views.Add(lower.SceneObject.AddComponent(new TextView { graphicTarget = lower, groupId = "BottomDescription", useLocalization = true }));
 
         var complex = panel.AddComponent(new ComplexView { views = views.ToArray() });
         return new Parts(panel, complex, counter, gallery, previous, next);

@@ -22,17 +22,17 @@ internal static class ObjectPanels
     /// <param name="colonyUi">The colony year's interface root (hidden in the construction years).</param>
     /// <param name="touchables">The numbered objects, each with a DescriptionHolder and a TargetManager.</param>
     /// <returns>The description panel (hidden until the first pick).</returns>
-    public static SceneObject Build(Scene scene, SceneObject canvas, SceneObject colonyUi, float top, float height, IReadOnlyList<TargetManager> touchables)
+    public static SceneObject Build(Scene scene, SceneObject canvas, SceneObject colonyUi, float top, float bottom, IReadOnlyList<TargetManager> touchables)
     {
         var picker = scene.CreateObject("Picker");
         picker.AddComponent<TargetManager>();
         picker.AddComponent(new Raycaster { maxDistanceRay = 2000f });
 
-        var (panel, view) = DescriptionPanel(colonyUi, top, height);
+        var (panel, view) = DescriptionPanel(colonyUi, top, bottom);
         canvas.AddComponent(view);
         canvas.AddComponent(new ObjectClickHandler { panelDescription = panel });
 
-        var list = NamesList(colonyUi, top, height);
+        var list = NamesList(colonyUi, top, bottom);
         canvas.AddComponent(new ObjectNamesView
         {
             entryTemplate = EntryTemplate(),
@@ -52,10 +52,10 @@ internal static class ObjectPanels
         return panel;
     }
 
-    private static (SceneObject Panel, ObjectDescriptionView View) DescriptionPanel(SceneObject parent, float top, float height)
+    private static (SceneObject Panel, ObjectDescriptionView View) DescriptionPanel(SceneObject parent, float top, float bottom)
     {
         var panel = InterfaceKit.Panel(parent, "DescriptionPanel", new Color(0.035f, 0.042f, 0.06f, 1f), 14f);
-        panel.At(new Vector2(1f, 0f), new Vector2(-40f, top), new Vector2(PanelWidth, height));
+        panel.Column(right: true, 40f, PanelWidth, top, bottom);
         const float inner = PanelWidth - 56f;
 
         var number = InterfaceKit.Label(panel, "Number", string.Empty, 30f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
@@ -80,7 +80,7 @@ internal static class ObjectPanels
         var text = InterfaceKit.Label(panel, "Description", string.Empty, 21f, Palette.Text, TextAlign.UpperLeft);
         text.Wrap = true;
         Fit(text, 15f);
-        text.SceneObject.At(Vector2.Zero, new Vector2(28f, textTop), new Vector2(inner, height - textTop - 90f));
+        text.SceneObject.Column(right: false, 28f, inner, textTop, 90f);
 
         var close = InterfaceKit.Panel(panel, "Close", new Color(1f, 1f, 1f, 0.1f), 22f);
         close.At(Vector2.One, new Vector2(-28f, -22f), new Vector2(170f, 46f));
@@ -102,10 +102,10 @@ internal static class ObjectPanels
         return (panel, view);
     }
 
-    private static SceneObject NamesList(SceneObject parent, float top, float height)
+    private static SceneObject NamesList(SceneObject parent, float top, float bottom)
     {
         var panel = InterfaceKit.Panel(parent, "NamesList", Palette.Panel, 14f);
-        panel.At(Vector2.Zero, new Vector2(40f, top), new Vector2(ListWidth, height));
+        panel.Column(right: false, 40f, ListWidth, top, bottom);
         var title = InterfaceKit.Label(panel, "Title", "[objects_list_title]", 26f, Palette.Accent, TextAlign.MiddleLeft, bold: true);
         title.SceneObject.AddComponent<LocalizeUIText>();
         title.SceneObject.At(Vector2.Zero, new Vector2(24f, 14f), new Vector2(ListWidth - 48f, 40f));

@@ -17,13 +17,18 @@ public static class StartupScene
         AddConsoleButton(scene);
     }
 
-    /// <summary>An invisible square in the top-right corner; six taps open the debug console.</summary>
+    /// <summary>An invisible square in the top-right corner; six taps open the debug console. It is
+    /// kept small, and its canvas scales as the colony's does, so it stays clear of the title bar's
+    /// language button.</summary>
+    private const float ConsoleCorner = 44f;
+
     private static void AddConsoleButton(Scene scene)
     {
         var canvas = InterfaceKit.Canvas(scene, "ConsoleCanvas", sortOrder: 100);
+        canvas.GetComponent<Canvas>()!.MinimumSize = ColonyInterface.MinimumCanvas;
         canvas.DontDestroyOnLoad();
         var button = SceneObject.CreateInterface("ButtonLogger", canvas);
-        button.At(new Vector2(1f, 0f), Vector2.Zero, new Vector2(120f, 120f));
+        button.At(new Vector2(1f, 0f), Vector2.Zero, new Vector2(ConsoleCorner, ConsoleCorner));
         button.AddComponent<Image>();
         button.AddComponent<Button>().Navigable = false; // hidden: Tab never lands on it
         button.AddComponent<ButtonLogger>().enableImage = false;

@@ -19,6 +19,7 @@ public sealed class ApplicationServices
         StreamingAssetsPath = options.StreamingAssetsPath;
         PersistentDataPath = options.PersistentDataPath;
         DeviceCulture = ResolveCulture(options.LanguageOverride);
+        LanguageOverridden = !string.IsNullOrWhiteSpace(options.LanguageOverride);
     }
 
     /// <summary>Raised on the main thread at the start of a frame when the window gains (true) or loses the focus.</summary>
@@ -44,8 +45,24 @@ public sealed class ApplicationServices
 
     public int ExitCode { get; private set; }
 
-    /// <summary>The device language: the operating system's UI culture unless overridden.</summary>
-    public CultureInfo DeviceCulture { get; }
+    /// <summary>The device language: the operating system's UI culture unless overridden, or the
+    /// language the visitor chose (<see cref="SetDeviceCulture"/>).</summary>
+    public CultureInfo DeviceCulture { get; private set; }
+
+    /// <summary>Whether the host was told the language to use for this run (a command-line option), so
+    /// a language remembered from an earlier run must not replace it.</summary>
+    public bool LanguageOverridden { get; }
+
+    /// <summary>Makes the culture named <paramref name="name"/> the device language from now on, on
+    /// the main thread; texts looked up afterwards are in its language. An unknown name changes nothing.</summary>
+    /// <returns>Whether the name was a culture.</returns>
+    public bool SetDeviceCulture(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        try { DeviceCulture = CultureInfo.GetCultureInfo(name); }
+        catch (CultureNotFoundException) { return false; }
+        return true;
+    }
 
     public NetworkReachability Reachability =>
         NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -26,6 +26,20 @@ public sealed partial class ImmediateGui
         if (IsVisible(rect)) DrawLines(layout, rect.X + pad, rect.Y + pad, fontSize, color);
     }
 
+    /// <summary>A one-line text at a fixed <paramref name="rect"/> (relative to the window it is drawn
+    /// in, or to the screen outside windows), on the panel colour and clipped to the rectangle: a
+    /// caption beside a control placed the same way.</summary>
+    public void Label(RectF rect, string text, float fontSize, Color color)
+    {
+        rect = ToScreen(rect);
+        LastRect = rect;
+        if (!IsVisible(rect)) return;
+        Painter.FillRect(rect, Style.Panel);
+        PushClip(rect);
+        Painter.DrawText(text ?? string.Empty, new Vector2(rect.X + Style.ControlPaddingX, rect.Y + ((rect.Height - fontSize) / 2f)), fontSize, color);
+        PopClip();
+    }
+
     /// <summary>A text on a filled background, as wide as the text (a count, a badge).</summary>
     public void Box(string text, float fontSize)
     {

@@ -4,14 +4,24 @@ namespace Tessaline.Engine;
 
 /// <summary>The one-line text field.</summary>
 /// <remarks>
-/// A press on the field gives it the keyboard focus; a press anywhere else, Enter or Escape takes it
-/// away, and so does a pass in which the field is not drawn. While focused, the text typed in the frame
+/// A press on the field gives it the keyboard focus, and so does <see cref="FocusNextTextField"/>
+/// for the next field drawn; a press anywhere else, Enter or Escape takes it away, and so does a pass
+/// in which the field is not drawn. While focused, the text typed in the frame
 /// is appended (cut at the maximum length) and Backspace deletes the last character. With a mask
 /// character the field shows one mask per character and never draws the text itself.
 /// </remarks>
 public sealed partial class ImmediateGui
 {
     private string maskText = string.Empty;
+    private bool focusNextField;
+
+    /// <summary>Whether Enter was pressed in the last text field drawn while it had the focus (the
+    /// visitor submitted what they typed).</summary>
+    public bool TextFieldSubmitted { get; private set; }
+
+    /// <summary>Gives the keyboard focus to the next text field drawn (in this pass or a later one),
+    /// so a prompt can take the keyboard as soon as it appears.</summary>
+    public void FocusNextTextField() => focusNextField = true;
 
     /// <summary>An editable line of text in <paramref name="rect"/> (relative to the window it is drawn
     /// in, or to the screen outside windows); returns the text after this pass's editing.</summary>
@@ -26,6 +36,12 @@ public sealed partial class ImmediateGui
         var id = NextId();
         rect = ToScreen(rect);
         LastRect = rect;
+        TextFieldSubmitted = false;
+        if (focusNextField)
+        {
+            focusNextField = false;
+            focusedControl = id;
+        }
 
         if (input.PointerPressed)
         {
@@ -46,7 +62,8 @@ public sealed partial class ImmediateGui
         {
             focusSeen = true;
             text = Edit(text, maxLength);
-            if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) focusedControl = 0;
+            TextFieldSubmitted = input.WasPressed(Key.Enter);
+            if (TextFieldSubmitted || input.WasPressed(Key.Escape)) focusedControl = 0;
         }
 
         if (IsVisible(rect)) DrawField(rect, text, fontSize, mask, focused);

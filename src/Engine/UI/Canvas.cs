@@ -4,13 +4,16 @@ namespace Tessaline.Engine;
 
 /// <summary>The root of an interface tree drawn over the window. Laid out at a reference resolution
 /// (1920×1080) and scaled with the window's size, matching width and height equally, times the
-/// user's interface scale.</summary>
+/// user's interface scale, but never so large that the window holds less than
+/// <see cref="MinimumSize"/> canvas units: a layout built for that size then fits at any window size
+/// and any user scale.</summary>
 public sealed class Canvas : Component, IRegisteredComponent
 {
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
     private int sortOrder;
+    private Vector2 minimumSize;
 
     /// <summary>Higher draws later (on top) and is hit first; equal orders keep their enabling order.</summary>
     public int SortOrder
@@ -24,17 +27,35 @@ public sealed class Canvas : Component, IRegisteredComponent
         }
     }
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float Scale
+    /// <summary>The fewest canvas units the window must hold across and down (zero: no limit). The
+    /// scale is capped so that the root rectangle is at least this large; set it to the size the
+    /// canvas's layout needs.</summary>
+    public Vector2 MinimumSize
     {
-        get
+        get => minimumSize;
+        set
         {
-            var input = Runtime.Input;
-            var w = Math.Max(1, input.ScreenWidth);
-            var h = Math.Max(1, input.ScreenHeight);
-            var s = MathF.Exp((MathF.Log(w / ReferenceWidth) + MathF.Log(h / ReferenceHeight)) / 2f);
-            return s * Runtime.Interface.UserScale;
+            var clean = new Vector2(float.IsFinite(value.X) ? Math.Max(0f, value.X) : 0f, float.IsFinite(value.Y) ? Math.Max(0f, value.Y) : 0f);
+            if (minimumSize == clean) return;
+            minimumSize = clean;
+            SceneObjectOrNull?.Runtime.Interface.MarkChanged();
         }
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale => ScaleFor(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.Interface.UserScale, minimumSize);
+
+    /// <summary>Window pixels per canvas unit for a window of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels at <paramref name="userScale"/>, the root at least
+    /// <paramref name="minimum"/> canvas units.</summary>
+    public static float ScaleFor(int width, int height, float userScale, Vector2 minimum)
+    {
+        var w = (float)Math.Max(1, width);
+        var h = (float)Math.Max(1, height);
+        var s = MathF.Exp((MathF.Log(w / ReferenceWidth) + MathF.Log(h / ReferenceHeight)) / 2f) * userScale;
+        if (minimum.X > 0f) s = Math.Min(s, w / minimum.X);
+        if (minimum.Y > 0f) s = Math.Min(s, h / minimum.Y);
+        return s;
     }
 
     /// <summary>The whole window in canvas units.</summary>

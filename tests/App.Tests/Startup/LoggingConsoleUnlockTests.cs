@@ -101,6 +101,57 @@ public sealed class LoggingConsoleUnlockTests
     }
 
     [Fact]
+    public void The_prompt_has_a_caption_and_takes_the_keyboard_without_a_click()
+    {
+        using var world = new LoggingWorld();
+        var console = world.CreateConsole();
+        var (button, _, _) = world.CreateTapButton();
+        world.Taps(button, 6);
+
+        var painter = new LoggingPainter();
+        world.StepWith(painter);
+        Assert.Contains(painter.Texts, t => t.Text == KivLoggerConsole.PromptCaption);
+
+        // Typed straight away, the field never clicked.
+        world.Host.Input.Type(LoggingWorld.Code);
+        world.Host.Step();
+        Assert.True(console.IsVisible);
+        Assert.False(console.IsPromptShown);
+    }
+
+    [Fact]
+    public void Enter_on_a_wrong_code_says_so_empties_the_field_and_keeps_the_keyboard_for_another_try()
+    {
+        using var world = new LoggingWorld();
+        var console = world.CreateConsole();
+        var (button, _, _) = world.CreateTapButton();
+        world.Taps(button, 6);
+
+        world.Host.Input.Type("test-code-8");
+        world.Host.Step();
+        var painter = new LoggingPainter();
+        world.StepWith(painter);
+        Assert.DoesNotContain(painter.Texts, t => t.Text == KivLoggerConsole.WrongCodeText);
+
+        world.Host.Input.TapKey(Key.Enter);
+        world.Host.Step();
+        painter.Texts.Clear();
+        world.StepWith(painter);
+        Assert.Contains(painter.Texts, t => t.Text == KivLoggerConsole.WrongCodeText);
+        Assert.DoesNotContain(painter.Texts, t => t.Text.Contains('•'));
+        Assert.False(console.IsVisible);
+
+        // The notice goes once the visitor types again, and the right code still unlocks.
+        world.Host.Input.Type("test");
+        painter.Texts.Clear();
+        world.StepWith(painter);
+        Assert.DoesNotContain(painter.Texts, t => t.Text == KivLoggerConsole.WrongCodeText);
+        world.Host.Input.Type(LoggingWorld.Code["test".Length..]);
+        world.Host.Step();
+        Assert.True(console.IsVisible);
+    }
+
+    [Fact]
     public void The_unlocked_console_survives_a_restart_and_six_taps_toggle_its_window()
     {
         using var world = new LoggingWorld();

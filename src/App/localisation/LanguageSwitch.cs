@@ -1,0 +1,69 @@
+using Tessaline.Engine;
+
+namespace Tessaline.App.Localisation;
+
+/// <summary>A button that switches the interface to the next of the application's languages (with
+/// English and Russian: EN ↔ RU). The choice becomes the device language for the rest of the run and
+/// is remembered in the settings store under <see cref="SettingKey"/>; the active scene is then loaded
+/// again, so every text on screen is localised anew in the new language.</summary>
+/// <remarks>Main thread only. A language given for the run (the command line's <c>--lang</c>) wins
+/// over the remembered one at start-up (<see cref="Restore"/>), but the button still switches and
+/// remembers.</remarks>
+public sealed class LanguageSwitch : Component
+{
+    /// <summary>The setting that keeps the chosen language, as a culture name ("en", "ru").</summary>
+    public const string SettingKey = "selected_language";
+
+    /// <summary>The button whose clicks switch the language.</summary>
+    public Button? button;
+
+    /// <summary>Makes the remembered language the device language, unless the host was given one for
+    /// this run. Call once at start-up, before the first text is localised.</summary>
+    public static void Restore(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.Application.LanguageOverridden) return;
+        var name = runtime.Settings.GetString(SettingKey);
+        if (name.Length > 0 && !runtime.Application.SetDeviceCulture(name))
+            runtime.Log.LogWarning("LanguageSwitch: the remembered language '" + name + "' is not a culture; kept the system's.");
+    }
+
+    /// <summary>The language after <paramref name="current"/> among <paramref name="languages"/>, the
+    /// first when <paramref name="current"/> is not among them; null with fewer than two languages.</summary>
+    public static DeviceLanguage? Next(IReadOnlyList<DeviceLanguage> languages, DeviceLanguage current)
+    {
+        ArgumentNullException.ThrowIfNull(languages);
+        if (languages.Count < 2) return null;
+        for (var i = 0; i < languages.Count; i++)
+            if (languages[i] == current) return languages[(i + 1) % languages.Count];
+        return languages[0];
+    }
+
+    /// <summary>Switches to the next language, remembers it and reloads the active scene.</summary>
+    public void Switch()
+    {
+        var current = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
+        if (Next(Localizator.languages, current) is not { } next) return;
+        var name = Localizator.CultureNameOf(next);
+        if (name is null || !Runtime.Application.SetDeviceCulture(name))
+        {
+            Runtime.Log.LogWarning("LanguageSwitch: no culture for " + next + "; the language stays " + current + ".");
+            return;
+        }
+
+        Runtime.Settings.SetString(SettingKey, name);
+        Runtime.Settings.Save();
+        Runtime.Log.Log("LanguageSwitch: the interface is now in " + next + ".");
+        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.Name);
+    }
+
+    protected override void OnEnable()
+    {
+        if (button is not null) button.Clicked += Switch;
+    }
+
+    protected override void OnDisable()
+    {
+        if (button is not null) button.Clicked -= Switch;
+    }
+}

@@ -1,0 +1,43 @@
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>The part of the window that the colony's interface leaves free for the view of the plain:
+/// below the title bar, above the time line, and between the panels shown on the left and on the
+/// right (the mission list and mission panel in a construction year; the names list and the preview
+/// or description in the colony's year).</summary>
+/// <remarks>Main thread. Reads the panels' rectangles as laid out now, so it follows the window's size,
+/// the interface scale and which panels are shown; it allocates nothing. The panels are the children
+/// of the canvas's "MissionsUi" and "ColonyUi" layers; a panel whose centre is left of the window's
+/// middle bounds the area on the left, any other on the right.</remarks>
+public static class ColonyFreeArea
+{
+    /// <summary>The free area of the colony canvas <paramref name="canvas"/> ("ColonyCanvas") in window
+    /// pixels (origin top-left, y down); zero width when the panels leave no gap.</summary>
+    public static RectF Of(SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (canvas.GetComponent<Canvas>() is not { } root) return default;
+        var screen = root.RootRect;
+        float left = 0f, right = screen.Width, top = 0f, bottom = screen.Height;
+        if (canvas.Find("TitleBar") is { ActiveInHierarchy: true, Rect: { } title }) top = title.CanvasRect.Bottom;
+        if (canvas.Find("TimeLine") is { ActiveInHierarchy: true, Rect: { } line }) bottom = line.CanvasRect.Y;
+        foreach (var name in Layers)
+        {
+            if (canvas.Find(name) is not { ActiveInHierarchy: true } layer) continue;
+            foreach (var panel in layer.Children)
+            {
+                if (!panel.ActiveSelf || panel.Rect is not { } rect) continue;
+                var r = rect.CanvasRect;
+                if (r.Center.X < screen.Width / 2f) left = Math.Max(left, r.Right);
+                else right = Math.Min(right, r.X);
+            }
+        }
+
+        var width = Math.Max(0f, right - left);
+        var x = right > left ? left : (left + right) / 2f;
+        return new RectF(x, top, width, Math.Max(0f, bottom - top)).Scaled(root.Scale);
+    }
+
+    private static readonly string[] Layers = ["MissionsUi", "ColonyUi"];
+}
