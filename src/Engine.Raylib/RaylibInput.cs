@@ -6,7 +6,7 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Feeds the window's mouse, keyboard, text and gamepad into the engine's input state once
 /// per frame. Main thread only (raylib's input is polled by <c>EndDrawing</c>).</summary>
-internal sealed class RaylibInput
+internal sealed partial class RaylibInput
 {
     private static readonly (KeyboardKey From, Key To)[] Map = BuildMap();
 
@@ -41,6 +41,7 @@ internal sealed class RaylibInput
         }
 
         FeedGamepad(input);
+        FeedViewInput(input);
     }
 
     /// <summary>The first gamepad's d-pad and face buttons act as the arrow keys, Enter and Escape,
@@ -78,7 +79,8 @@ internal sealed class RaylibInput
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.Comma, Key.Comma),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+            (KeyboardKey.KpSubtract, Key.Minus), (KeyboardKey.KpAdd, Key.Equal), (KeyboardKey.Comma, Key.Comma),
             (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Grave, Key.Grave),
         });
         return map.ToArray();
