@@ -47,7 +47,7 @@ public static class Program
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "tour-camera":
-                return Tour.TourCameraCost.Run(Arg(args, 1, 8), Arg(args, 2, 150));
+                return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
             default:

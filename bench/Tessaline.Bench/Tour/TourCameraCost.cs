@@ -13,15 +13,16 @@ namespace Tessaline.Bench.Tour;
 /// in alternating phases with the camera's controller and the outline switched on and off, in the
 /// same view.</summary>
 /// <remarks>Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>. One process,
-/// phases interleaved (on, off, off, on, …) so drift in the machine's load falls on both alike; the
-/// first frames of each phase are not counted.</remarks>
+/// short phases interleaved (on, off, off, on, …) so drift in the machine's load falls on both alike;
+/// the first frames of each phase are not counted.</remarks>
 internal static class TourCameraCost
 {
     private const int SettleFrames = 240;
-    private const int SkipFrames = 5;
+    private const int SkipFrames = 3;
 
     public static int Run(int rounds, int framesPerPhase)
     {
+        var verbose = rounds <= 20;
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         var data = Directory.CreateTempSubdirectory("tessaline-bench-tour-").FullName;
         var on = new List<double>();
@@ -67,7 +68,7 @@ internal static class TourCameraCost
                 {
                     var median = Median(times);
                     (phases[phase] ? on : off).Add(median);
-                    Console.WriteLine($"round {(phase / 2) + 1}, camera and outline {(phases[phase] ? "on " : "off")}: median {median:F2} ms");
+                    if (verbose) Console.WriteLine($"round {(phase / 2) + 1}, camera and outline {(phases[phase] ? "on " : "off")}: median {median:F2} ms");
                 }
 
                 times.Clear();
@@ -98,7 +99,9 @@ internal static class TourCameraCost
 
         var a = Median(on);
         var b = Median(off);
-        Console.WriteLine($"Colony frame with the dome chosen: camera and outline on {a:F2} ms, off {b:F2} ms, ratio {a / b:F3} (medians of {on.Count} interleaved phases of {framesPerPhase} frames each)");
+        // Each round's two phases ran back to back under the same load: their ratio is the steadier figure.
+        var ratios = on.Zip(off, static (x, y) => x / y).ToList();
+        Console.WriteLine($"Colony frame with the dome chosen: camera and outline on {a:F2} ms, off {b:F2} ms, ratio {a / b:F3} (medians of {on.Count} interleaved phases of {framesPerPhase} frames each); median of the rounds' ratios {Median(ratios):F3}");
         return 0;
     }
 

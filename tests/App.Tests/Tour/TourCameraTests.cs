@@ -217,8 +217,9 @@ public sealed class TourCameraTests
         rig.Host.Pointer(new Vector2(640f, 400f), true);
         for (var frame = 0; frame < 90; frame++)
         {
-            // The picker announces the held object on every frame of the hold.
-            rig.Choose(rig.Dome);
+            // The picker announces what is under the held finger on every frame of the hold; as the
+            // view glides, that is another building now and then.
+            rig.Choose(frame % 10 == 5 ? rig.Beacon : rig.Dome);
             rig.Input.SetKey(Key.Q, frame >= 30);
             rig.Host.Step();
         }

@@ -15,8 +15,8 @@ namespace Tessaline.App.Colony;
 /// eases on real time (unscaled), exactly for any frame rate (<see cref="OrbitEasing"/>), and keeps
 /// the eye inside <see cref="limits"/> (above the ground, near the colony) on every frame. Listens
 /// from creation to destruction. No allocation per frame.</para>
-/// <para>A held finger picks its object on every frame: the same object again only glides back to it
-/// when the finger lands anew, so a hold does not pin the view.</para>
+/// <para>A held finger picks what is under it on every frame: only the frame it lands on counts as a
+/// choice, so a hold neither pins the view nor follows whatever the glide brings under the finger.</para>
 /// </remarks>
 public sealed class TourCamera : Component
 {
@@ -162,9 +162,11 @@ public sealed class TourCamera : Component
     {
         // Pinching or turning with two fingers also holds touch 0 down: that is no choice.
         if (Runtime.Input.TouchCount >= 2) return;
+        // A held finger picks what is under it on every frame; while the view glides that changes.
+        // Only the frame the finger lands counts, so a hold neither pins the view nor wanders off.
+        if (Runtime.Input.PointerHeld && !Runtime.Input.PointerPressed) return;
         var target = Find(chosen);
         if (target is null) return;
-        if (target == Chosen && !Runtime.Input.PointerPressed && Runtime.Input.PointerHeld) return;
         pendingChoice = target;
         pendingHome = false;
         pendingBounds = WorldBounds.Empty;
