@@ -23,6 +23,8 @@ public static class Program
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
+          tour-camera [rounds] [frames]
+                                     the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
         """;
 
     public static int Main(string[] args)
@@ -45,6 +47,8 @@ public static class Program
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
             case "pictures": return Pictures.PictureSheet.Run(args);
+            case "tour-camera":
+                return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
             default:

@@ -51,7 +51,7 @@ internal static partial class SideBySide
         Console.WriteLine($"{what}: program {p:F2}, bare {b:F2}, ratio {p / b:F3} (medians of {program.Count} runs)");
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;

@@ -6,7 +6,7 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Feeds the window's mouse, keyboard, text and gamepad into the engine's input state once
 /// per frame. Main thread only (raylib's input is polled by <c>EndDrawing</c>).</summary>
-internal sealed class RaylibInput : IDisposable
+internal sealed partial class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey From, Key To)[] Map = BuildMap();
 
@@ -60,6 +60,7 @@ internal sealed class RaylibInput : IDisposable
         }
 
         FeedGamepad(input);
+        FeedViewInput(input);
     }
 
     public void Dispose() => taps?.Dispose();
@@ -108,7 +109,8 @@ internal sealed class RaylibInput : IDisposable
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.Comma, Key.Comma),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+            (KeyboardKey.KpSubtract, Key.Minus), (KeyboardKey.KpAdd, Key.Equal), (KeyboardKey.Comma, Key.Comma),
             (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Grave, Key.Grave),
         });
         return map.ToArray();

@@ -160,7 +160,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.IsSky || r.Mesh is null || r.Material is null) continue;
+            // rlgl's face modes: 0 culls the front faces, 1 (its default) the back faces.
+            if (r.Material.CullFrontFaces) Rlgl.SetCullFace(0);
             meshes.Draw(r.Mesh, r.Transform.WorldMatrix, r.Material, shader);
+            if (r.Material.CullFrontFaces) Rlgl.SetCullFace(1);
             DrawCalls++;
         }
 

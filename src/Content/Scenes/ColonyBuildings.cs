@@ -95,7 +95,7 @@ public static class ColonyBuildings
     /// (<see cref="ColonyModel.DistantParts"/>): the colony is only ever seen from afar in the
     /// overview, where the full models' curves and struts are finer than the pixels. The live preview
     /// and snapshots clone the full models.</summary>
-    private static Dictionary<Mesh, Mesh> DistantMeshes()
+    internal static Dictionary<Mesh, Mesh> DistantMeshes()
     {
         var map = new Dictionary<Mesh, Mesh>(ReferenceEqualityComparer.Instance);
         foreach (var id in ColonyLayout.Plan.Select(static p => p.ModelId).Distinct())

@@ -70,7 +70,8 @@ public static class ColonyScene
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
         yield return 1f;
     }
 

@@ -6,7 +6,7 @@ namespace Tessaline.Engine;
 /// <summary>This frame's input: the pointer (the mouse, or a touch), keys held, pressed and
 /// released, the text typed and the wheel. The host (or a test) feeds it before the frame.</summary>
 /// <remarks>Main thread only. Positions are in window pixels, origin top-left.</remarks>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
@@ -35,7 +35,7 @@ public sealed class InputState
     public string TypedText => typed.Length == 0 ? string.Empty : typed.ToString();
 
     /// <summary>Touches down this frame; the mouse counts as touch 0 while its button is held.</summary>
-    public int TouchCount => PointerHeld ? 1 : 0;
+    public int TouchCount => Math.Max(PointerHeld ? 1 : 0, touchCount);
 
     public bool IsHeld(Key key) => held[(int)key];
 

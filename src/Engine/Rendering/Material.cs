@@ -27,4 +27,8 @@ public sealed class Material
     /// (0 = in a cast shadow, 1 = in the open), baked ahead for a sun that does not move: it scales
     /// only the sun's light and highlight, the ambient light stays, and the surface is drawn opaque.</summary>
     public bool BakedShadowInAlpha { get; set; }
+
+    /// <summary>Drawn with its front faces culled, so only the faces turned away from the camera show:
+    /// a copy of an object scaled up a little around it becomes an outline (a hull) around the object.</summary>
+    public bool CullFrontFaces { get; set; }
 }

@@ -7,7 +7,7 @@ namespace Tessaline.App.Tests.Scenes;
 /// description from the names list and from the scene, and walking the mission list.</summary>
 public sealed class ColonyTourTests : IDisposable
 {
-    private readonly ColonyTour tour = new();
+    private readonly VisitorTour tour = new();
 
     public void Dispose() => tour.Dispose();
 
@@ -113,7 +113,7 @@ public sealed class ColonyTourTests : IDisposable
         var names = tour.Names;
         var touchables = tour.Touchables;
         Assert.Equal(touchables.Count, names.Count);
-        Assert.False(ColonyTour.InView(tour.NamesScroll, names[^1].SceneObject));
+        Assert.False(VisitorTour.InView(tour.NamesScroll, names[^1].SceneObject));
 
         foreach (var at in new[] { names.Count - 1, 0, names.Count / 2 })
         {
@@ -121,7 +121,7 @@ public sealed class ColonyTourTests : IDisposable
             tour.Host.Step();
 
             Assert.Equal([at], names.Select((n, i) => (n, i)).Where(p => p.n.IsOn).Select(p => p.i));
-            Assert.True(ColonyTour.InView(tour.NamesScroll, names[at].SceneObject), $"entry {at + 1} is off screen after its pick");
+            Assert.True(VisitorTour.InView(tour.NamesScroll, names[at].SceneObject), $"entry {at + 1} is off screen after its pick");
         }
 
         // A finger held on the building picks it every frame: its entry stays on, the list stays put.
@@ -142,9 +142,9 @@ public sealed class ColonyTourTests : IDisposable
         tour.Click(tour.Label(2038));
         var first = tour.RowOn;
         Assert.Equal("deep_sky", first.data!.name);
-        Assert.True(ColonyTour.InView(tour.MissionScroll, first.SceneObject), "choosing 2038 left its first mission off screen");
+        Assert.True(VisitorTour.InView(tour.MissionScroll, first.SceneObject), "choosing 2038 left its first mission off screen");
         var heading = first.SceneObject.Parent!.Children[first.SceneObject.SiblingIndex - 1];
-        Assert.True(ColonyTour.InView(tour.MissionScroll, heading), "2038's heading is off screen");
+        Assert.True(VisitorTour.InView(tour.MissionScroll, heading), "2038's heading is off screen");
 
         // Up to the top and down to the bottom again, one mission at a time.
         tour.Click(tour.Label(2029));
@@ -155,7 +155,7 @@ public sealed class ColonyTourTests : IDisposable
             {
                 tour.Tap(key);
                 var on = tour.RowOn;
-                Assert.True(ColonyTour.InView(tour.MissionScroll, on.SceneObject), $"{key} left {on.data!.name} off screen");
+                Assert.True(VisitorTour.InView(tour.MissionScroll, on.SceneObject), $"{key} left {on.data!.name} off screen");
             }
         }
     }

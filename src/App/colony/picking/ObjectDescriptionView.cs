@@ -39,7 +39,12 @@ public sealed class ObjectDescriptionView : Component
         if (objectTypeText is not null) objectTypeText.Value = Upper(objectParams.localizatorObjectTypeKey);
         if (objectTitleText is not null) objectTitleText.Value = Upper(objectParams.localizatorTitleKey);
         if (image is not null) image.Picture = objectParams.objectDescriptionSprite;
+        Switched?.Invoke(objectParams);
     }
+
+    /// <summary>Raised on the main thread after every <see cref="SwitchDescription"/>, for a pick in
+    /// the scene and a choice in the names list alike (the view camera frames the object).</summary>
+    public event Action<ObjectParams>? Switched;
 
     /// <summary>The localised text of <paramref name="key"/> in upper case of the current culture.</summary>
     internal static string Upper(string? key) => Localizator.GetString(key ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);

@@ -10,11 +10,11 @@ namespace Tessaline.App.Tests.Scenes;
 /// <summary>The real colony scene with its real content (years 2029 to 2041, fourteen missions, the
 /// colony's buildings), reached through start-up and the loading bar on the headless host at
 /// 1280×720, opened on the colony's own year; with handles on what a visitor sees and touches.</summary>
-internal sealed class ColonyTour : IDisposable
+internal sealed class VisitorTour : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-tour-").FullName;
 
-    public ColonyTour()
+    public VisitorTour()
     {
         StartupStatics.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
