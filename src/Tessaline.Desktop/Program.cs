@@ -51,22 +51,14 @@ public static class Program
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
+        host.Runtime.BindToProcess();
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
-        var frames = options.Frames > 0 ? options.Frames : 600;
-        var counted = 0;
-        while (counted < frames && !host.Runtime.Application.QuitRequested)
-        {
-            host.Step();
-            if (options.FramesFromScene is null || host.Runtime.Scenes.ActiveScene.Name == options.FramesFromScene) counted++;
-            if (host.FramesRun > frames + 100_000) break;
-        }
-
+        var exit = host.Run(options.Frames > 0 ? options.Frames : 600, options.FramesFromScene, giveUpAfterExtraFrames: 100_000);
         host.Runtime.Log.Log($"Headless run ended after {host.FramesRun} frames in scene {host.Runtime.Scenes.ActiveScene.Name}.");
-        if (!host.Runtime.Application.QuitRequested) host.Runtime.Application.Quit(0);
-        return host.Runtime.Application.ExitCode;
+        return exit;
     }
 
     private static int RunWindow(RuntimeOptions runtimeOptions, ProgramOptions options, AppFolders folders)
@@ -78,6 +70,8 @@ public static class Program
         }
 
         using var runtime = new EngineRuntime(runtimeOptions);
+        runtime.MakeCurrent();
+        runtime.BindToProcess();
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);

@@ -31,7 +31,7 @@ public sealed class ColonyLayoutTests : IDisposable
         {
             if (type is LogType.Error or LogType.Exception) errors.Add(m);
         };
-        host.Runtime.Scenes.Register(SceneName, scene => ColonyLayout.Build(scene));
+        host.Runtime.Scenes.Register(SceneName, scene => ColonyLayout.Build(scene, terrain));
         host.Runtime.LoadFirstScene();
         host.Step();
     }
