@@ -4,6 +4,7 @@ using Tessaline.App.Colony;
 using Tessaline.App.Startup;
 using Tessaline.App.Tests.Native;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Colony;
 
@@ -40,7 +41,7 @@ internal sealed class PickingWorld : IDisposable
     /// <param name="withTargetManager">Whether the picker carries a target manager.</param>
     public PickingWorld(Action<PickingWorld, Scene>? build = null, string scene = Walk, bool withBackslash = true, bool withTargetManager = true)
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         root = Directory.CreateTempSubdirectory("tessaline-picking-").FullName;
         var resources = Path.Combine(root, "Resources");
         Directory.CreateDirectory(resources);
@@ -145,7 +146,7 @@ internal sealed class PickingWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(root, recursive: true);
     }
 

@@ -5,6 +5,7 @@ using Tessaline.App.Tests.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Localisation;
 
@@ -18,11 +19,11 @@ public sealed class PackagedStringsTests : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-loc-packaged-").FullName;
     private readonly List<(LogType Type, string Text)> lines = new();
 
-    public PackagedStringsTests() => StartupStatics.Reset();
+    public PackagedStringsTests() => StaticManagers.Reset();
 
     public void Dispose()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

@@ -6,6 +6,7 @@ using Tessaline.Content.Buildings;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Missions;
 
@@ -26,7 +27,7 @@ public sealed class PackagedMissionsTests : IDisposable
 
     public PackagedMissionsTests()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         KivAppParamsInside.availableLanguages = ConfiguredTokens();
         host = new HeadlessHost(new RuntimeOptions
         {
@@ -45,7 +46,7 @@ public sealed class PackagedMissionsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

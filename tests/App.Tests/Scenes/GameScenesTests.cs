@@ -2,6 +2,7 @@ using Tessaline.App.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -13,7 +14,7 @@ public sealed class GameScenesTests : IDisposable
 
     public GameScenesTests()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
 
         // The ground is built once per process on a worker thread; frames on the manual clock take
         // no time, so build it before stepping to keep the frame counts below meaningful.
@@ -31,7 +32,7 @@ public sealed class GameScenesTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(DataFolder, recursive: true);
     }
 

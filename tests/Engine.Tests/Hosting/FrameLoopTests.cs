@@ -1,4 +1,5 @@
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Hosting;
 
@@ -86,7 +87,7 @@ public sealed class FrameLoopTests
     /// <summary>A host part that writes "poll", "draw" (or "draw(last)") and "present" into the journal
     /// and draws the immediate-mode pass without a painter; its window closes after
     /// <see cref="CloseAfter"/> frames, if set.</summary>
-    private sealed class JournalBackend(HeadlessHost host, List<string> journal) : IFrameBackend
+    private sealed class JournalBackend(TestHost host, List<string> journal) : IFrameBackend
     {
         private int presented;
 
