@@ -31,8 +31,8 @@ public sealed class TestHost : IDisposable
         var runtime = new RuntimeOptions
         {
             Log = log,
-            ResourcesPath = Folder.Resources,
-            StreamingAssetsPath = Folder.StreamingAssets,
+            ResourcesPath = options.PackagedContent ? PackagedResources : Folder.Resources,
+            StreamingAssetsPath = options.PackagedContent ? PackagedStreamingAssets : Folder.StreamingAssets,
             PersistentDataPath = Folder.Data,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
@@ -40,6 +40,11 @@ public sealed class TestHost : IDisposable
         Host = new HeadlessHost(options.Runtime?.Invoke(runtime) ?? runtime, options.FrameSeconds);
         if (options.BindToProcess) Host.Runtime.BindToProcess();
     }
+
+    /// <summary>The resources packaged beside the program (and the tests).</summary>
+    public static string PackagedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public static string PackagedStreamingAssets => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     public HeadlessHost Host { get; }
 

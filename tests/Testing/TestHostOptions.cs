@@ -13,6 +13,10 @@ public sealed record TestHostOptions
     /// from any thread (off for engine tests, which run side by side).</summary>
     public bool BindToProcess { get; init; } = true;
 
+    /// <summary>Read the packaged resources and streaming assets shipped beside the program (the game's
+    /// own configuration and texts) instead of the folder's empty "Resources" and "StreamingAssets".</summary>
+    public bool PackagedContent { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
