@@ -24,8 +24,8 @@ public sealed class FrameLoop
     /// <see cref="FrameLimit"/>.</summary>
     public string? CountFromScene { get; set; }
 
-    /// <summary>With a <see cref="FrameLimit"/>: the run gives up after this many frames beyond the limit
-    /// when the counted scene never comes (0: never gives up).</summary>
+    /// <summary>With a <see cref="FrameLimit"/>: the run gives up once this many frames went uncounted
+    /// (the counted scene never came; 0: never gives up).</summary>
     public int GiveUpAfterExtraFrames { get; set; }
 
     /// <summary>Frames run so far.</summary>
