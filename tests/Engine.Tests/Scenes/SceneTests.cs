@@ -1,4 +1,5 @@
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Scenes;
 
@@ -62,10 +63,8 @@ public sealed class SceneTests
     [InlineData(11, 1)]
     public void An_async_load_runs_a_fixed_number_of_steps_per_frame_however_long_the_frames_are(int stepsPerFrame, int frames)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath(), LoadStepsPerFrame = stepsPerFrame });
-        host.Runtime.Scenes.Register("start", _ => { });
+        using var host = TestScenes.Host(new TestHostOptions { Runtime = o => o with { LoadStepsPerFrame = stepsPerFrame } }, ("start", _ => { }));
         host.Runtime.Scenes.Register("big", BuildInSteps);
-        host.Runtime.LoadFirstScene();
         var op = host.Runtime.Scenes.LoadSceneAsync("big")!;
         var run = 0;
         while (!op.IsDone && run < 100)
