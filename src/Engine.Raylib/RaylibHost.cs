@@ -64,55 +64,8 @@ public sealed class RaylibHost
         using var fonts = new FontLibrary(options.FontPath, null, Warn);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(Warn);
-        var ui = new InterfaceRenderer(fonts, textures, scene);
-        var painter = new RaylibGuiPainter(fonts);
-        using var input = new RaylibInput();
-        var focused = true;
-        var presented = 0;
-        var counted = 0;
-        var lastPresent = 0L;
-
-        while (!Rl.WindowShouldClose())
-        {
-            var nowFocused = Rl.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                runtime.ReportFocus(focused);
-            }
-
-            input.Feed(runtime.Input);
-            runtime.BeginFrame();
-
-            Rl.BeginDrawing();
-            var width = Rl.GetScreenWidth();
-            var height = Rl.GetScreenHeight();
-            scene.DrawOffscreen(runtime);
-            scene.DrawMain(runtime, width, height);
-            ui.Draw(runtime);
-            runtime.RunGuiPass(painter);
-            painter.EndPass();
-
-            if (options.CountFramesFromScene is null || runtime.Scenes.ActiveScene.Name == options.CountFramesFromScene) counted++;
-            var last = options.Frames > 0 && counted >= options.Frames;
-            if (runtime.Input.WasPressed(Key.F12)) Screenshot(runtime, ScreenCapture.NextFreeName(options.ScreenshotFolder));
-            // The run was asked for this picture: failing to save it fails the run.
-            if (last && options.ScreenshotPath is { } path && !Screenshot(runtime, path)) runtime.Application.Quit(ScreenshotFailedExitCode);
-            Rl.EndDrawing();
-
-            var now = Stopwatch.GetTimestamp();
-            // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
-            if (lastPresent != 0 && options.Frames > 0) frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
-            lastPresent = now;
-            FramePresented?.Invoke(runtime, ++presented);
-            runtime.EndFrame();
-            if (last || runtime.Application.QuitRequested) break;
-        }
-
-        // Closing the window ends the game the way quitting does, so quit handlers (the analytics
-        // session's end among them) run either way.
-        if (!runtime.Application.QuitRequested) runtime.Application.Quit(0);
-        return runtime.Application.ExitCode;
+        using var backend = new WindowBackend(this, fonts, textures, scene);
+        return new FrameLoop(runtime, backend) { FrameLimit = options.Frames, CountFromScene = options.CountFramesFromScene }.Run();
     }
 
     private static bool Screenshot(EngineRuntime runtime, string path)
@@ -125,5 +78,56 @@ public sealed class RaylibHost
 
         runtime.Log.LogWarning("Could not save a screenshot to " + path + ": " + error);
         return false;
+    }
+
+    /// <summary>The window's part of the shared frame: focus and input from raylib, the scene, the
+    /// interface and the immediate-mode pass drawn through it, screenshots, and the buffer swap.</summary>
+    private sealed class WindowBackend(RaylibHost host, FontLibrary fonts, TextureCache textures, SceneRenderer scene) : IFrameBackend, IDisposable
+    {
+        private readonly InterfaceRenderer ui = new(fonts, textures, scene);
+        private readonly RaylibGuiPainter painter = new(fonts);
+        private readonly RaylibInput input = new();
+        private bool focused = true;
+        private int presented;
+        private long lastPresent;
+
+        public bool IsClosing => Rl.WindowShouldClose();
+
+        public void PollInput(EngineRuntime runtime)
+        {
+            var nowFocused = Rl.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                runtime.ReportFocus(focused);
+            }
+
+            input.Feed(runtime.Input);
+        }
+
+        public void Draw(EngineRuntime runtime, bool lastFrame)
+        {
+            Rl.BeginDrawing();
+            scene.DrawOffscreen(runtime);
+            scene.DrawMain(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            ui.Draw(runtime);
+            runtime.RunGuiPass(painter);
+            painter.EndPass();
+            if (runtime.Input.WasPressed(Key.F12)) Screenshot(runtime, ScreenCapture.NextFreeName(host.options.ScreenshotFolder));
+            // The run was asked for this picture: failing to save it fails the run.
+            if (lastFrame && host.options.ScreenshotPath is { } path && !Screenshot(runtime, path)) runtime.Application.Quit(ScreenshotFailedExitCode);
+        }
+
+        public void Present(EngineRuntime runtime)
+        {
+            Rl.EndDrawing();
+            var now = Stopwatch.GetTimestamp();
+            // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
+            if (lastPresent != 0 && host.options.Frames > 0) host.frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+            lastPresent = now;
+            host.FramePresented?.Invoke(runtime, ++presented);
+        }
+
+        public void Dispose() => input.Dispose();
     }
 }

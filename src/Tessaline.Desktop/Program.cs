@@ -54,6 +54,7 @@ public static class Program
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
         Content.Scenes.ColonyGround.Prefetch().GetAwaiter().GetResult();
         using var host = new HeadlessHost(runtimeOptions);
+        host.Runtime.BindToProcess();
         using var signals = new QuitOnSignals(host.Runtime);
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
@@ -61,11 +62,9 @@ public static class Program
         if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
-        HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
-
+        var exit = HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
         host.Runtime.Log.Log($"Headless run ended after {host.FramesRun} frames in scene {host.Runtime.Scenes.ActiveScene.Name}.");
-        if (!host.Runtime.Application.QuitRequested) host.Runtime.Application.Quit(0);
-        return host.Runtime.Application.ExitCode;
+        return exit;
     }
 
     private static int RunWindow(RuntimeOptions runtimeOptions, ProgramOptions options, AppFolders folders)
@@ -80,6 +79,8 @@ public static class Program
         runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
 
         using var runtime = new EngineRuntime(runtimeOptions);
+        runtime.MakeCurrent();
+        runtime.BindToProcess();
         using var signals = new QuitOnSignals(runtime);
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);

@@ -34,9 +34,9 @@ public sealed class HeadlessRunTests
         })));
         host.Runtime.LoadFirstScene();
 
-        var result = HeadlessRun.Run(host, frames, fromScene);
+        HeadlessRun.Run(host, frames, fromScene);
 
-        Assert.Equal((run, counted), (host.FramesRun, result));
+        Assert.Equal((run, counted), (host.FramesRun, (int)host.FramesCounted));
     }
 
     /// <summary>Calls its action once per frame.</summary>

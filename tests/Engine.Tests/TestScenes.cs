@@ -1,15 +1,18 @@
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests;
 
-/// <summary>Helpers to start a headless host with a few registered scenes.</summary>
+/// <summary>The shared test host with a few registered scenes, the first one loaded. Engine tests run
+/// side by side, so the host does not claim the process.</summary>
 public static class TestScenes
 {
-    public static HeadlessHost Host(params (string Name, Action<Scene> Build)[] scenes)
+    public static TestHost Host(params (string Name, Action<Scene> Build)[] scenes) => Host(new TestHostOptions(), scenes);
+
+    public static TestHost Host(TestHostOptions options, params (string Name, Action<Scene> Build)[] scenes)
     {
-        var host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath() });
-        foreach (var (name, build) in scenes) host.Runtime.Scenes.Register(name, build);
-        if (scenes.Length > 0) host.Runtime.LoadFirstScene();
+        var host = new TestHost(options with { ResetStatics = false, BindToProcess = false }).Scenes(scenes);
+        if (scenes.Length > 0) host.Start();
         return host;
     }
 }

@@ -74,16 +74,17 @@ public static class ColonyBuildings
     /// <summary>The colony's merged meshes on <paramref name="terrain"/> for <paramref name="plan"/>,
     /// in the colony's (world) space, with their materials: what <see cref="Place"/> draws in the
     /// colony's own year, for programs that draw the colony without a scene (the bare benchmark). If no
-    /// scene has placed the colony this way yet, it is placed once in a throwaway headless runtime.</summary>
+    /// scene has placed the colony this way yet, it is placed once in a throwaway runtime, which is never
+    /// bound to the thread or the process, so whatever runtime the caller runs on stays current.</summary>
     public static IReadOnlyList<(Mesh Mesh, Material Material)> BuildMergedMeshes(LunarTerrain terrain, ColonyStagePlan plan)
     {
         ArgumentNullException.ThrowIfNull(terrain);
         ArgumentNullException.ThrowIfNull(plan);
         if (!Merged.GetOrCreateValue(terrain).ContainsKey(plan.Signature))
         {
-            using var host = new HeadlessHost();
-            host.Runtime.Scenes.Register("ColonyBuildings", scene => Place(scene, terrain, plan));
-            host.Runtime.LoadFirstScene();
+            using var runtime = new EngineRuntime(new RuntimeOptions());
+            runtime.Scenes.Register("ColonyBuildings", scene => Place(scene, terrain, plan));
+            runtime.LoadFirstScene();
         }
 
         return Merged.GetOrCreateValue(terrain).TryGetValue(plan.Signature, out var merged)

@@ -122,13 +122,6 @@ public static class ColonyLayout
         return cut > 0 && int.TryParse(placementKey.AsSpan(cut + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 2 ? n : 1;
     }
 
-    /// <summary>Places the colony on the colony's own ground (<see cref="ColonyGround"/>; waits for it
-    /// if it is still being built) under <paramref name="parent"/>, or under a new top-level
-    /// "<see cref="RootName"/>" object of <paramref name="scene"/>.</summary>
-    /// <returns>The placed objects in numbering order.</returns>
-    public static IReadOnlyList<SceneObject> Build(Scene scene, SceneObject? parent = null) =>
-        Build(scene, ColonyGround.Prefetch().GetAwaiter().GetResult().Terrain, parent);
-
     /// <summary>Places the colony on <paramref name="terrain"/>: each object at the ground height under
     /// its centre. Positions are local to <paramref name="parent"/>, which should stand untransformed
     /// at the world origin so they match the ground.</summary>

@@ -64,7 +64,7 @@ public static class ColonyScene
         AddTracks(groundObject, surface);
 
         yield return 0.75f;
-        var runtime = EngineRuntime.Current!;
+        var runtime = scene.Runtime;
         var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         AddSky(scene);

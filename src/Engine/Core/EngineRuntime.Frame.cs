@@ -38,16 +38,17 @@ public sealed partial class EngineRuntime
     public void EndFrame()
     {
         Lifecycle.ApplyDestroys();
-        Scenes.ProcessLoads(Options.LoadBudgetSeconds);
+        Scenes.ProcessLoads(Math.Max(1, Options.LoadStepsPerFrame));
         Input.EndFrame();
     }
 
     /// <summary>Loads the scene with build index 0 at once, before the first frame (hosts call this
-    /// once after registering the scenes).</summary>
+    /// once after registering the scenes). The scene's recipe runs with this runtime current.</summary>
     public void LoadFirstScene()
     {
+        using var current = Enter();
         Scenes.LoadScene(0);
-        Scenes.ProcessLoads(double.MaxValue);
+        Scenes.ProcessLoads(int.MaxValue);
     }
 
     internal void CallFocus(bool focused)

@@ -4,18 +4,22 @@ namespace Tessaline.Engine;
 /// resources, input, the interface and what the renderer reads. Hosts drive it frame by frame.</summary>
 /// <remarks>
 /// Main thread only, except <see cref="Dispatcher"/> and <see cref="Log"/>, which any thread may use.
-/// <see cref="Current"/> is the runtime of the calling thread (set by the host that runs it); other
-/// threads see the most recently started runtime.
+/// <see cref="Current"/> is the runtime of the calling thread: the one running a frame or a scene load
+/// on it, else the one its host bound to it (<see cref="MakeCurrent"/>); other threads see the runtime
+/// the program bound to the process (<see cref="BindToProcess"/>). Creating a runtime binds nothing, so
+/// a throwaway runtime (one that builds models and is disposed) never takes over the program's.
 /// </remarks>
 public sealed partial class EngineRuntime : IDisposable
 {
     [ThreadStatic] private static EngineRuntime? threadCurrent;
-    private static EngineRuntime? lastStarted;
+    private static EngineRuntime? processRuntime;
     private readonly IClock clock;
     private readonly bool ownsLog;
     private long sequence;
     private double fixedAccumulator;
     private bool? pendingFocus;
+    private EngineRuntime? boundBefore;
+    private bool disposed;
 
     public EngineRuntime(RuntimeOptions options)
     {
@@ -31,7 +35,6 @@ public sealed partial class EngineRuntime : IDisposable
         Input = new InputState { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
-        MakeCurrent();
         Scenes = new SceneManager(this);
         Interface = new InterfaceSystem(this);
         Rendering = new RenderWorld();
@@ -40,10 +43,13 @@ public sealed partial class EngineRuntime : IDisposable
         PhysicsStep += Physics.Step;
     }
 
-    /// <summary>The runtime of the calling thread.</summary>
-    public static EngineRuntime Current => threadCurrent ?? lastStarted ?? throw new InvalidOperationException("No engine runtime is running.");
+    /// <summary>The runtime of the calling thread, else the one bound to the process.</summary>
+    public static EngineRuntime Current => threadCurrent ?? processRuntime ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public static bool HasCurrent => threadCurrent is not null || lastStarted is not null;
+    public static bool HasCurrent => threadCurrent is not null || processRuntime is not null;
+
+    /// <summary>The runtime bound to the process (<see cref="BindToProcess"/>), if any. Any thread.</summary>
+    public static EngineRuntime? Process => processRuntime;
 
     public RuntimeOptions Options { get; }
 
@@ -85,12 +91,33 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Binds this runtime to the calling thread: it becomes <see cref="Current"/> and its main thread.</summary>
+    /// <summary>Binds this runtime to the calling thread: it becomes <see cref="Current"/> there and
+    /// its main thread. When it is disposed, the runtime bound there before (if still running) is
+    /// current again.</summary>
     public void MakeCurrent()
     {
-        threadCurrent = this;
-        lastStarted = this;
+        if (threadCurrent != this)
+        {
+            boundBefore = threadCurrent;
+            threadCurrent = this;
+        }
+
         Dispatcher.BindToCurrentThread();
+    }
+
+    /// <summary>Makes this the runtime that threads without one of their own see as
+    /// <see cref="Current"/> (the static managers read it from worker threads): the composition root
+    /// calls it once for the runtime the program runs on. Cleared when this runtime is disposed.</summary>
+    public void BindToProcess() => processRuntime = this;
+
+    /// <summary>Makes this runtime current on the calling thread until the scope is disposed, then
+    /// restores what was current before: the frame and scene loads run in such a scope, so objects
+    /// their code creates belong to this runtime whatever else is bound to the thread.</summary>
+    public CurrentScope Enter()
+    {
+        var previous = threadCurrent;
+        threadCurrent = this;
+        return new CurrentScope(previous);
     }
 
     /// <summary>Reports a focus change of the window; the callbacks run at the start of the next frame.</summary>
@@ -98,12 +125,24 @@ public sealed partial class EngineRuntime : IDisposable
 
     public void Dispose()
     {
-        if (threadCurrent == this) threadCurrent = null;
-        if (lastStarted == this) lastStarted = null;
+        if (disposed) return;
+        disposed = true;
+        if (threadCurrent == this) threadCurrent = boundBefore is { disposed: false } before ? before : null;
+        if (processRuntime == this) processRuntime = null;
         (Settings as IDisposable)?.Dispose();
         Physics.Dispose();
         if (ownsLog) Log.Dispose();
     }
 
     internal long NextSequence() => ++sequence;
+
+    /// <summary>Restores the runtime that was current on the thread before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly EngineRuntime? previous;
+
+        internal CurrentScope(EngineRuntime? previous) => this.previous = previous;
+
+        public void Dispose() => threadCurrent = previous;
+    }
 }

@@ -24,8 +24,10 @@ public sealed record RuntimeOptions
     /// <summary>The device language as a culture name ("en-GB", "ru"); null: the operating system's UI culture.</summary>
     public string? LanguageOverride { get; init; }
 
-    /// <summary>Real seconds per frame an asynchronous scene load may spend building.</summary>
-    public double LoadBudgetSeconds { get; init; } = 0.010;
+    /// <summary>Build steps (the work up to each progress a recipe yields) an asynchronous scene load
+    /// runs per frame, at least one. Counted in steps rather than wall time, so a load takes the same
+    /// frames everywhere; with two, a recipe made of one step is built and active within one frame.</summary>
+    public int LoadStepsPerFrame { get; init; } = 2;
 
     public int ScreenWidth { get; init; } = 1280;
 

@@ -16,21 +16,22 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private bool live;
 
-    /// <summary>Creates an object at the top level of the scene being built, or of the active scene.</summary>
+    /// <summary>Creates an object at the top level of the scene being built, or of the active scene,
+    /// of the calling thread's runtime (<see cref="EngineRuntime.Current"/>).</summary>
     public SceneObject(string name)
-        : this(name, EngineRuntime.Current.Scenes.CreationTarget, null, false)
+        : this(EngineRuntime.Current, name, EngineRuntime.Current.Scenes.CreationTarget, null, false)
     {
     }
 
-    /// <summary>Creates an object under <paramref name="parent"/> (in the parent's scene).</summary>
+    /// <summary>Creates an object under <paramref name="parent"/> (in the parent's scene and runtime).</summary>
     public SceneObject(string name, SceneObject parent)
-        : this(name, parent.Scene, parent, false)
+        : this(parent.Runtime, name, parent.Scene, parent, false)
     {
     }
 
-    internal SceneObject(string name, Scene? scene, SceneObject? parent, bool isInterface)
+    internal SceneObject(EngineRuntime runtime, string name, Scene? scene, SceneObject? parent, bool isInterface)
     {
-        Runtime = EngineRuntime.Current;
+        Runtime = runtime;
         Name = name;
         Transform = new Transform(this);
         if (isInterface || parent?.Rect is not null) Rect = new RectTransform(this);
@@ -77,10 +78,10 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     /// <summary>Creates an interface element under <paramref name="parent"/>.</summary>
-    public static SceneObject CreateInterface(string name, SceneObject parent) => new(name, parent.Scene, parent, true);
+    public static SceneObject CreateInterface(string name, SceneObject parent) => new(parent.Runtime, name, parent.Scene, parent, true);
 
     /// <summary>Creates a top-level interface root (a canvas) in <paramref name="scene"/>.</summary>
-    public static SceneObject CreateInterfaceRoot(string name, Scene scene) => new(name, scene, null, true);
+    public static SceneObject CreateInterfaceRoot(string name, Scene scene) => new(scene.Runtime, name, scene, null, true);
 
     public void SetActive(bool value)
     {

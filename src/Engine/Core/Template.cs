@@ -21,13 +21,15 @@ public sealed class Template
     public bool IsInterface { get; }
 
     /// <summary>Builds the tree and places it under <paramref name="parent"/> (keeping the local layout
-    /// the recipe gave it), or at the top level of the active scene when there is no parent.</summary>
+    /// the recipe gave it), or at the top level of the active scene (of the calling thread's runtime)
+    /// when there is no parent.</summary>
     public SceneObject Instantiate(SceneObject? parent = null)
     {
-        var root = new SceneObject(Name + "(Clone)", null, null, IsInterface || parent?.Rect is not null);
+        var runtime = parent?.Runtime ?? EngineRuntime.Current;
+        var root = new SceneObject(runtime, Name + "(Clone)", null, null, IsInterface || parent?.Rect is not null);
         recipe(root);
         if (parent is not null) root.SetParent(parent);
-        else root.AttachToScene(EngineRuntime.Current.Scenes.CreationTarget);
+        else root.AttachToScene(runtime.Scenes.CreationTarget);
         return root;
     }
 }

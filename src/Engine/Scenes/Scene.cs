@@ -5,11 +5,15 @@ namespace Tessaline.Engine;
 /// <remarks>Main thread only.</remarks>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex)
+    internal Scene(EngineRuntime runtime, string name, int buildIndex)
     {
+        Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
     }
+
+    /// <summary>The runtime whose scene manager made this scene; its objects belong to it.</summary>
+    public EngineRuntime Runtime { get; }
 
     public string Name { get; }
 
@@ -26,7 +30,7 @@ public sealed class Scene
     internal List<SceneObject> Roots { get; } = new();
 
     /// <summary>Creates a top-level object in this scene.</summary>
-    public SceneObject CreateObject(string name) => new(name, this, null, false);
+    public SceneObject CreateObject(string name) => new(Runtime, name, this, null, false);
 
     /// <summary>Finds a top-level object by name.</summary>
     public SceneObject? FindRoot(string name)

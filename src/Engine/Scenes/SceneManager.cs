@@ -15,8 +15,8 @@ public sealed class SceneManager
     internal SceneManager(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
-        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
+        PersistentScene = new Scene(runtime, "DontDestroyOnLoad", -1) { IsLoaded = true };
+        ActiveScene = new Scene(runtime, "Untitled", -1) { IsLoaded = true };
     }
 
     /// <summary>Raised after a new scene became active: (previous, new).</summary>
@@ -67,31 +67,33 @@ public sealed class SceneManager
 
     public SceneLoadOperation? LoadSceneAsync(int buildIndex) => Request(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), async: true);
 
-    /// <summary>Runs the pending load's build steps within <paramref name="budgetSeconds"/> (at least
-    /// one step) and switches scenes when the recipe is finished. End of frame.</summary>
-    internal void ProcessLoads(double budgetSeconds)
+    /// <summary>Runs up to <paramref name="steps"/> of the pending load's build steps (a synchronous
+    /// load runs them all) and switches scenes when the recipe is finished. End of frame.</summary>
+    /// <remarks>An asynchronous load is measured in steps per frame, not in wall time, so it takes the
+    /// same frames on every machine and under the manual clock.</remarks>
+    internal void ProcessLoads(int steps)
     {
         if (pending is not { } load) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var finished = false;
         building = load.Scene;
         try
         {
-            do
+            for (var done = 0; !load.Async || done < steps;)
             {
                 if (!load.Steps.MoveNext()) { finished = true; break; }
                 if (float.IsNaN(load.Steps.Current))
                 {
                     // The recipe waits for work on another thread: an asynchronous load ends this
-                    // frame's share; a single load (which must finish now) gives the worker the core.
+                    // frame's share and looks again next frame; a synchronous load (which must finish
+                    // now) gives the worker the core.
                     if (load.Async) break;
                     Thread.Yield();
                     continue;
                 }
 
                 load.Operation?.Report(load.Steps.Current);
+                done++;
             }
-            while (!load.Async || System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < budgetSeconds);
         }
         catch (Exception e)
         {
@@ -124,7 +126,7 @@ public sealed class SceneManager
 
         if (pending is { } old) DiscardPending(old);
         var (name, builder) = registered[index];
-        var scene = new Scene(name, index);
+        var scene = new Scene(runtime, name, index);
         var op = async ? new SceneLoadOperation(name) : null;
         pending = new PendingLoad(scene, builder(scene).GetEnumerator(), op, async);
         return op;

@@ -3,6 +3,7 @@ using Analytics;
 using AnalyticsManager;
 using Tessaline.App.Tests.Native;
 using Tessaline.Engine;
+using Tessaline.Testing;
 using Tessaline.Plugins;
 using Tessaline.Plugins.Analytics;
 
@@ -15,11 +16,11 @@ public sealed class AnalyticsRecordsTests : IDisposable
     private static readonly DateTimeOffset Start = new(2041, 7, 20, 20, 17, 40, 125, TimeSpan.FromHours(3));
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-analytics-").FullName;
 
-    public AnalyticsRecordsTests() => StartupStatics.Reset();
+    public AnalyticsRecordsTests() => StaticManagers.Reset();
 
     public void Dispose()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,13 +1,14 @@
 using Analytics;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Analytics;
 
 /// <summary>The process-wide analytics words and the preset pairs of <see cref="Parameters"/>.</summary>
 public sealed class AnalyticsWordsTests : IDisposable
 {
-    public AnalyticsWordsTests() => StartupStatics.Reset();
+    public AnalyticsWordsTests() => StaticManagers.Reset();
 
-    public void Dispose() => StartupStatics.Reset();
+    public void Dispose() => StaticManagers.Reset();
 
     [Fact]
     public void The_table_starts_with_a_word_under_place_and_a_missing_key_is_stored_empty()

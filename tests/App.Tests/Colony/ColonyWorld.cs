@@ -1,43 +1,33 @@
 using System.Numerics;
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Colony;
 
-/// <summary>A headless host with one empty scene, an interface root with a canvas, a capture of every
-/// log line, and helpers to build interface elements. On its own host the world resets the
-/// process-wide state when it is made and when it is disposed; on a host handed in (a localisation
-/// world's) that is the owner's job.</summary>
+/// <summary>The shared test host (its own, or one handed in: a localisation world's) with one empty
+/// scene, an interface root with a canvas, and helpers to build interface elements. Its own host
+/// resets the process-wide state when it is made and when it is disposed; a host handed in is the
+/// owner's to dispose.</summary>
 internal sealed class ColonyWorld : IDisposable
 {
-    private readonly EngineLog log = new() { CaptureStackTraces = false };
-
-    public ColonyWorld(int width = 1920, int height = 1080, HeadlessHost? host = null)
+    public ColonyWorld(int width = 1920, int height = 1080, TestHost? host = null)
     {
-        if (host is null) StartupStatics.Reset();
-        log.MessageReceived += (text, _, type) => Lines.Add((type, text));
-        Host = host ?? new HeadlessHost(new RuntimeOptions
-        {
-            Log = log,
-            ResourcesPath = Path.GetTempPath(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
         OwnsHost = host is null;
-        if (!OwnsHost) Host.Runtime.Log.MessageReceived += (text, _, type) => Lines.Add((type, text));
+        Host = host ?? new TestHost(new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
         Host.Runtime.Scenes.Register("colony", _ => { });
         Host.Runtime.LoadFirstScene();
         Canvas = SceneObject.CreateInterfaceRoot("Canvas", Host.Runtime.Scenes.ActiveScene);
         Canvas.AddComponent<Canvas>();
     }
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
 
     public EngineRuntime Runtime => Host.Runtime;
 
     public SceneObject Canvas { get; }
 
-    public List<(LogType Type, string Text)> Lines { get; } = new();
+    public List<(LogType Type, string Text)> Lines => Host.Lines;
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
 
@@ -58,8 +48,6 @@ internal sealed class ColonyWorld : IDisposable
     public void Dispose()
     {
         if (OwnsHost) Host.Dispose();
-        log.Dispose();
-        if (OwnsHost) StartupStatics.Reset();
     }
 }
 

@@ -4,6 +4,7 @@ using Tessaline.App.Colony;
 using Tessaline.App.Startup;
 using Tessaline.App.Tests.Native;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Colony;
 
@@ -11,8 +12,8 @@ namespace Tessaline.App.Tests.Colony;
 /// looking along +Z, a picker object carrying a <see cref="TargetManager"/> and a <see cref="Raycaster"/>,
 /// a description panel (hidden at first) with an <see cref="ObjectClickHandler"/> and an
 /// <see cref="ObjectDescriptionView"/>, the touchable objects a test adds, the analytics facade with a
-/// fake plug-in, English string files in a fresh temporary folder and a capture of the engine's log.</summary>
-/// <remarks>Resets the process-wide statics when made and when disposed.</remarks>
+/// fake plug-in, English string files, on the shared test host (its fresh temporary folder and log
+/// capture); the world resets the process-wide statics when made and when disposed.</summary>
 internal sealed class PickingWorld : IDisposable
 {
     public const string Walk = "Tessaline";
@@ -32,33 +33,22 @@ internal sealed class PickingWorld : IDisposable
         <Line text="rover_text"><en>Drives between the domes.</en></Line>
         """;
 
-    private readonly string root;
-
     /// <param name="scene">The active scene's name ("InfoView" for the orbit scene).</param>
     /// <param name="build">Adds the touchable objects and anything else to the built scene.</param>
     /// <param name="withBackslash">Whether the panel has the "number/count" text.</param>
     /// <param name="withTargetManager">Whether the picker carries a target manager.</param>
     public PickingWorld(Action<PickingWorld, Scene>? build = null, string scene = Walk, bool withBackslash = true, bool withTargetManager = true)
     {
-        StartupStatics.Reset();
-        root = Directory.CreateTempSubdirectory("tessaline-picking-").FullName;
-        var resources = Path.Combine(root, "Resources");
-        Directory.CreateDirectory(resources);
-        File.WriteAllText(Path.Combine(resources, "loc.xml"), $"""
+        StaticManagers.Reset();
+        var folder = new TestFolder("tessaline-picking-");
+        File.WriteAllText(Path.Combine(folder.Resources, "loc.xml"), $"""
             <body>
               <Languages><English tag="en" /><Russian tag="ru" /></Languages>
               <Text>{Lines}</Text>
             </body>
             """);
         KivAppParamsInside.availableLanguages = ["EN", "RU"];
-        Host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourcesPath = resources,
-            StreamingAssetsPath = Path.Combine(root, "StreamingAssets"),
-            PersistentDataPath = Path.Combine(root, "Data"),
-            LanguageOverride = "en-US",
-        });
-        Host.Runtime.Log.MessageReceived += (text, _, type) => Log.Add((type, text));
+        Host = new TestHost(new TestHostOptions { ResetStatics = false, Folder = folder, Runtime = o => o with { LanguageOverride = "en-US" } });
         Host.Runtime.Settings.SetString(EventManager.DEFAULT_STORAGE_CONFIG, AnalyticsWorld.Config(debugMode: false));
         Host.Runtime.Java.Register(AndroidBridge.PLUGIN_CLASS, Plugin);
         Host.Runtime.Scenes.Register(scene, s => Build(s, build, withBackslash, withTargetManager));
@@ -66,11 +56,11 @@ internal sealed class PickingWorld : IDisposable
         new SceneObject("AnalyticsManager").AddComponent<EventManager>();
     }
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
 
     public FakeHubAnalytic Plugin { get; } = new();
 
-    public List<(LogType Type, string Text)> Log { get; } = new();
+    public List<(LogType Type, string Text)> Log => Host.Lines;
 
     public Raycaster Raycaster { get; private set; } = null!;
 
@@ -145,8 +135,8 @@ internal sealed class PickingWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StartupStatics.Reset();
-        Directory.Delete(root, recursive: true);
+        StaticManagers.Reset();
+        Host.Folder.Dispose();
     }
 
     private void Build(Scene scene, Action<PickingWorld, Scene>? build, bool withBackslash, bool withTargetManager)

@@ -5,6 +5,7 @@ using Tessaline.App.Colony;
 using Tessaline.App.Colony.Channels;
 using Tessaline.App.Tests.Localisation;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Colony;
 
@@ -105,7 +106,7 @@ internal sealed class YearsMissionsRig : IDisposable
 
     public ColonyWorld World { get; }
 
-    public HeadlessHost Host => World.Host;
+    public TestHost Host => World.Host;
 
     public YearDataSender Years { get; } = new();
 

@@ -1,6 +1,7 @@
 using Tessaline.App.Localisation;
 using Tessaline.App.Tests.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Localisation;
 
@@ -14,7 +15,7 @@ public sealed class LanguageSwitchTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

@@ -2,12 +2,13 @@ using Tessaline.App.Localisation;
 using Tessaline.App.Startup;
 using Tessaline.App.Tests.Startup;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Localisation;
 
-/// <summary>The localisation on the headless host: a fresh temporary resources folder holding the
+/// <summary>The localisation on the shared test host: its fresh temporary resources folder holding the
 /// string files a test writes, the configuration tokens, a device language, a recording settings
-/// store and a log capture.</summary>
+/// store and the host's log capture (the host is made when first used).</summary>
 /// <remarks>The service is process-wide; its state (and the start-up classes') is reset when the world
 /// is made and again when it is disposed.</remarks>
 internal sealed class LocalisationWorld : IDisposable
@@ -28,17 +29,16 @@ internal sealed class LocalisationWorld : IDisposable
         </body>
         """;
 
-    private readonly string root;
-    private HeadlessHost? host;
+    private readonly TestFolder folder = new("tessaline-loc-");
+    private readonly LogCapture capture = new();
+    private TestHost? host;
 
     /// <param name="culture">The device language as a culture name ("ru-RU").</param>
     /// <param name="tokens">The configuration's language tokens.</param>
     public LocalisationWorld(string culture = "en-US", params string[] tokens)
     {
-        StartupStatics.Reset();
-        root = Directory.CreateTempSubdirectory("tessaline-loc-").FullName;
-        Resources = Path.Combine(root, "Resources");
-        Directory.CreateDirectory(Resources);
+        StaticManagers.Reset();
+        Resources = folder.Resources;
         Culture = culture;
         KivAppParamsInside.availableLanguages = tokens;
     }
@@ -49,9 +49,9 @@ internal sealed class LocalisationWorld : IDisposable
 
     public RecordingSettings Settings { get; } = new();
 
-    public List<(LogType Type, string Text)> Lines { get; } = new();
+    public List<(LogType Type, string Text)> Lines => capture.Lines;
 
-    public HeadlessHost Host => host ??= Start();
+    public TestHost Host => host ??= Start();
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Text);
 
@@ -80,8 +80,8 @@ internal sealed class LocalisationWorld : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        StartupStatics.Reset();
-        Directory.Delete(root, recursive: true);
+        StaticManagers.Reset();
+        folder.Dispose();
     }
 
     /// <summary>A minimal main file with the tags "en" and "ru" and the given lines.</summary>
@@ -95,17 +95,16 @@ internal sealed class LocalisationWorld : IDisposable
     /// <summary>An extra file holding the given lines.</summary>
     public static string Extra(string lines) => $"<body><Text>{lines}</Text></body>";
 
-    private HeadlessHost Start()
+    /// <remarks>The tokens set before the host was made stay: the statics were reset by this world.</remarks>
+    private TestHost Start()
     {
-        var made = new HeadlessHost(new RuntimeOptions
+        var made = new TestHost(new TestHostOptions
         {
-            Settings = Settings,
-            ResourcesPath = Resources,
-            StreamingAssetsPath = Path.Combine(root, "StreamingAssets"),
-            PersistentDataPath = Path.Combine(root, "Data"),
-            LanguageOverride = Culture,
+            ResetStatics = false,
+            Folder = folder,
+            Capture = capture,
+            Runtime = o => o with { Settings = Settings, LanguageOverride = Culture },
         });
-        made.Runtime.Log.MessageReceived += (text, _, type) => Lines.Add((type, text));
         return made;
     }
 }

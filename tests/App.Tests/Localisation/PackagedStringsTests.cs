@@ -6,6 +6,7 @@ using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
 using Tessaline.Plugins;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Localisation;
 
@@ -13,19 +14,15 @@ namespace Tessaline.App.Tests.Localisation;
 /// that shows them.</summary>
 public sealed class PackagedStringsTests : IDisposable
 {
-    private static readonly string PackagedResources = Path.Combine(AppContext.BaseDirectory, "Resources");
-    private static readonly string PackagedStreamingAssets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    private static readonly string PackagedStreamingAssets = TestHost.PackagedStreamingAssets;
 
-    private readonly string data = Directory.CreateTempSubdirectory("tessaline-loc-packaged-").FullName;
-    private readonly List<(LogType Type, string Text)> lines = new();
+    private readonly LogCapture capture = new();
 
-    public PackagedStringsTests() => StartupStatics.Reset();
+    public PackagedStringsTests() => StaticManagers.Reset();
 
-    public void Dispose()
-    {
-        StartupStatics.Reset();
-        Directory.Delete(data, recursive: true);
-    }
+    private List<(LogType Type, string Text)> Lines => capture.Lines;
+
+    public void Dispose() => StaticManagers.Reset();
 
     [Theory]
     [InlineData("en-US")]
@@ -36,7 +33,7 @@ public sealed class PackagedStringsTests : IDisposable
         using var host = Host(culture);
         Localizator.Init();
 
-        Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(Lines, l => l.Type is LogType.Error or LogType.Exception);
         Assert.Equal(["EN", "RU"], KivAppParamsInside.availableLanguages);
         var table = Localizator.GetStrings();
         Assert.NotEmpty(table);
@@ -99,7 +96,7 @@ public sealed class PackagedStringsTests : IDisposable
         Assert.Equal(subtitle, canvas.Find("Subtitle")!.GetComponent<Text>()!.Value);
         Assert.Equal(status, canvas.Find("Status")!.GetComponent<Text>()!.Value);
         Assert.Equal("TESSALINE", canvas.Find("Title")!.GetComponent<Text>()!.Value);
-        Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
 
     /// <summary>The tokens of the packaged "app_config.json".</summary>
@@ -109,16 +106,18 @@ public sealed class PackagedStringsTests : IDisposable
         return config[KivAppParamsInside.BUILD_PARAMS_KEY]![KivAppParamsInside.AVAILABLE_LANGUAGES_KEY]!.AsArray().Select(t => (string)t!).ToArray();
     }
 
-    private HeadlessHost Host(string culture, string? streamingAssets = null)
-    {
-        var host = new HeadlessHost(new RuntimeOptions
+    /// <summary>The shared host on the packaged resources (and the given streaming assets, else none);
+    /// the statics are this class's to reset, as a test sets the configuration's tokens first.</summary>
+    private TestHost Host(string culture, string? streamingAssets = null) =>
+        new(new TestHostOptions
         {
-            ResourcesPath = PackagedResources,
-            StreamingAssetsPath = streamingAssets ?? Path.Combine(data, "StreamingAssets"),
-            PersistentDataPath = data,
-            LanguageOverride = culture,
+            ResetStatics = false,
+            Capture = capture,
+            Runtime = o => o with
+            {
+                ResourcesPath = TestHost.PackagedResources,
+                StreamingAssetsPath = streamingAssets ?? o.StreamingAssetsPath,
+                LanguageOverride = culture,
+            },
         });
-        host.Runtime.Log.MessageReceived += (text, _, type) => lines.Add((type, text));
-        return host;
-    }
 }

@@ -8,36 +8,27 @@ using Tessaline.Art.Ships;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Missions;
 
 /// <summary>The years and missions we ship, read with the texts and configuration we ship.</summary>
 public sealed class PackagedMissionsTests : IDisposable
 {
-    private static readonly string PackagedResources = Path.Combine(AppContext.BaseDirectory, "Resources");
     private static readonly string PackagedStreamingAssets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     /// <summary>The glyphs of the desktop font atlases (Engine.Raylib's FontLibrary): anything else
     /// draws as '?'.</summary>
     private static readonly HashSet<char> Drawable = BuildDrawable();
 
-    private readonly string data = Directory.CreateTempSubdirectory("tessaline-missions-packaged-").FullName;
-    private readonly List<(LogType Type, string Text)> lines = new();
-    private readonly HeadlessHost host;
+    private readonly TestHost host;
     private readonly MissionCatalog catalogue;
 
     public PackagedMissionsTests()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         KivAppParamsInside.availableLanguages = ConfiguredTokens();
-        host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourcesPath = PackagedResources,
-            StreamingAssetsPath = Path.Combine(data, "StreamingAssets"),
-            PersistentDataPath = data,
-            LanguageOverride = "en-US",
-        });
-        host.Runtime.Log.MessageReceived += (text, _, type) => lines.Add((type, text));
+        host = new TestHost(new TestHostOptions { ResetStatics = false, Runtime = o => o with { ResourcesPath = TestHost.PackagedResources, LanguageOverride = "en-US" } });
         Localizator.Init();
         catalogue = MissionCatalog.Load(host.Runtime.Resources, host.Runtime.Log);
     }
@@ -47,14 +38,13 @@ public sealed class PackagedMissionsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StartupStatics.Reset();
-        Directory.Delete(data, recursive: true);
+        StaticManagers.Reset();
     }
 
     [Fact]
     public void The_catalogue_loads_without_a_problem_into_construction_years_and_the_finished_colony()
     {
-        Assert.DoesNotContain(lines, static l => l.Type != LogType.Log && l.Text.StartsWith("MissionCatalog: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Lines, static l => l.Type != LogType.Log && l.Text.StartsWith("MissionCatalog: ", StringComparison.Ordinal));
         Assert.True(catalogue.Years.Count >= 5, $"{catalogue.Years.Count} years");
         Assert.All(catalogue.Years, static y => Assert.InRange(y.Missions.Count, 2, 4));
         Assert.True(Missions.Count() >= 12, $"{Missions.Count()} missions");

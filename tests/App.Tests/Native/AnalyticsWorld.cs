@@ -1,11 +1,12 @@
 using AnalyticsManager;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Native;
 
 /// <summary>The analytics facade on the headless host: a settings store holding the stored configuration
 /// (debug mode on or off), a fake plug-in registered under the analytics class name (or none, to see a
-/// missing class), and a capture of the engine's log. Resets the process-wide statics on both ends.</summary>
+/// missing class), on the shared test host (which resets the process-wide statics on both ends).</summary>
 internal sealed class AnalyticsWorld : IDisposable
 {
     public const string Scene = "First";
@@ -16,9 +17,7 @@ internal sealed class AnalyticsWorld : IDisposable
 
     public AnalyticsWorld(bool debugMode = false, bool registerPlugin = true, string? storedConfig = null, Action<Scene>? buildCustomScene = null)
     {
-        StartupStatics.Reset();
-        Host = new HeadlessHost();
-        Host.Runtime.Log.MessageReceived += (text, _, type) => Lines.Add((type, text));
+        Host = new TestHost();
         Host.Runtime.Settings.SetString(EventManager.DEFAULT_STORAGE_CONFIG, storedConfig ?? Config(debugMode));
         if (registerPlugin) Host.Runtime.Java.Register(AndroidBridge.PLUGIN_CLASS, Plugin);
         Host.Runtime.Scenes.Register(Scene, _ => { });
@@ -27,11 +26,11 @@ internal sealed class AnalyticsWorld : IDisposable
         Host.Runtime.LoadFirstScene();
     }
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
 
     public FakeHubAnalytic Plugin { get; } = new();
 
-    public List<(LogType Type, string Text)> Lines { get; } = new();
+    public List<(LogType Type, string Text)> Lines => Host.Lines;
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
@@ -52,9 +51,5 @@ internal sealed class AnalyticsWorld : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        StartupStatics.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -4,6 +4,7 @@ using Tessaline.App.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -18,7 +19,7 @@ public sealed class ColonyCameraTests : IDisposable
 
     public ColonyCameraTests()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         data = Directory.CreateTempSubdirectory("tessaline-tour-").FullName;
         host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data, ScreenWidth = Width, ScreenHeight = Height });
@@ -37,7 +38,7 @@ public sealed class ColonyCameraTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

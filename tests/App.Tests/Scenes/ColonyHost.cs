@@ -1,6 +1,7 @@
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -12,7 +13,7 @@ internal static class ColonyHost
     /// <param name="language">The language given for the run, as <c>--lang</c> does; null: none.</param>
     public static HeadlessHost Start(string data, string? language)
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         var log = new EngineLog();
         var host = new HeadlessHost(new RuntimeOptions

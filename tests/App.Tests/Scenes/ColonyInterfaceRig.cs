@@ -5,6 +5,7 @@ using Tessaline.Art.Buildings;
 using Tessaline.Content.Missions;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -38,7 +39,7 @@ internal sealed class ColonyInterfaceRig : IDisposable
         Host.Step(2);
     }
 
-    public HeadlessHost Host => loc.Host;
+    public TestHost Host => loc.Host;
 
     public IEnumerable<string> Warnings => loc.Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
 

@@ -5,6 +5,7 @@ using Tessaline.Art.Buildings;
 using Tessaline.Art.Models;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -18,29 +19,19 @@ public sealed class ColonyLayoutTests : IDisposable
     private static readonly HashSet<string> OnThePlain =
         [ColonyModels.LandingPad, ColonyModels.CargoLander, ColonyModels.UtilityRover + "_2"];
 
-    private readonly string data = Directory.CreateTempSubdirectory("tessaline-layout-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestHost host;
     private readonly LunarTerrain terrain;
-    private readonly List<string> errors = new();
 
     public ColonyLayoutTests()
     {
         terrain = ColonyGround.Prefetch().GetAwaiter().GetResult().Terrain;
-        host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
-        host.Runtime.Log.MessageReceived += (m, _, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception) errors.Add(m);
-        };
-        host.Runtime.Scenes.Register(SceneName, scene => ColonyLayout.Build(scene));
-        host.Runtime.LoadFirstScene();
+        host = new TestHost().Scenes((SceneName, scene => ColonyLayout.Build(scene, terrain))).Start();
         host.Step();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(data, recursive: true);
-    }
+    private IEnumerable<string> Errors => host.Capture.Errors;
+
+    public void Dispose() => host.Dispose();
 
     private IReadOnlyList<SceneObject> Placed => host.Runtime.Scenes.ActiveScene.FindRoot(ColonyLayout.RootName)!.Children;
 
@@ -50,7 +41,7 @@ public sealed class ColonyLayoutTests : IDisposable
     public void The_colony_places_twenty_distinct_models_numbered_one_to_n()
     {
         Assert.Equal(SceneName, host.Runtime.Scenes.ActiveScene.Name);
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
         var plan = Plan;
         var placed = Placed;
         Assert.Equal(plan.Select(p => p.Key), placed.Select(o => o.Name));

@@ -5,42 +5,26 @@ using Tessaline.Art.Buildings;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
-using Tessaline.Plugins;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
 /// <summary>The real scenes, from start-up through the loading bar to the colony, on the headless host.</summary>
 public sealed class GameScenesTests : IDisposable
 {
-    private readonly HeadlessHost host;
-    private readonly DesktopPlugins plugins;
-    private readonly List<string> log = new();
+    private readonly TestHost host;
 
     public GameScenesTests()
     {
-        StartupStatics.Reset();
-
         // The ground is built once per process on a worker thread; frames on the manual clock take
         // no time, so build it before stepping to keep the frame counts below meaningful.
         ColonyGround.Prefetch().GetAwaiter().GetResult();
-        var data = Directory.CreateTempSubdirectory("tessaline-scenes-").FullName;
-        DataFolder = data;
-        host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
-        host.Runtime.Log.MessageReceived += (m, _, _) => log.Add(m);
-        plugins = DesktopPlugins.Register(host.Runtime);
-        TessalineGame.Register(host.Runtime);
-        host.Runtime.LoadFirstScene();
+        host = new TestHost(new TestHostOptions { PackagedContent = true }).RegisterGame().Start();
     }
 
-    private string DataFolder { get; }
+    private IEnumerable<string> Log => host.Capture.Texts;
 
-    public void Dispose()
-    {
-        plugins.Dispose();
-        host.Dispose();
-        StartupStatics.Reset();
-        Directory.Delete(DataFolder, recursive: true);
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Start_up_hands_over_to_the_loading_bar_which_brings_in_the_colony()
@@ -66,7 +50,7 @@ public sealed class GameScenesTests : IDisposable
         Assert.NotNull(host.Runtime.Rendering.Sun);
         Assert.Contains(host.Runtime.Rendering.Renderers, r => r.IsSky);
         Assert.True(colony.FindRoot("Terrain")!.Children.Count > 0);
-        Assert.Contains(log, m => m.StartsWith("OrvoResourceManager: Starts with plugins:\n    Kiv Configs Parser", StringComparison.Ordinal));
+        Assert.Contains(Log, m => m.StartsWith("OrvoResourceManager: Starts with plugins:\n    Kiv Configs Parser", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Runtime.Scenes.PersistentScene.RootObjects, o => o.Name == "SceneLoader");
     }
 
@@ -114,7 +98,7 @@ public sealed class GameScenesTests : IDisposable
         rows[^1].toggle!.Activate();
         host.Step(2);
         Assert.Equal($"{rows.Count}/{rows.Count}", counter.Value);
-        Assert.DoesNotContain(log, m => m.StartsWith("MissionCatalog: ", StringComparison.Ordinal) && !m.Contains(" missions from ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log, m => m.StartsWith("MissionCatalog: ", StringComparison.Ordinal) && !m.Contains(" missions from ", StringComparison.Ordinal));
     }
 
     [Theory]

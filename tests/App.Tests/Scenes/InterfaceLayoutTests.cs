@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessaline.App.Colony;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -20,7 +21,7 @@ public sealed class InterfaceLayoutTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

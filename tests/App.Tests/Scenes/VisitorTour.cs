@@ -4,6 +4,7 @@ using Tessaline.App.Tests.Startup;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
 
@@ -16,7 +17,7 @@ internal sealed class VisitorTour : IDisposable
 
     public VisitorTour()
     {
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
         TessalineGame.Register(Host.Runtime);
@@ -101,7 +102,7 @@ internal sealed class VisitorTour : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StartupStatics.Reset();
+        StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
 

@@ -1,29 +1,28 @@
 using System.Numerics;
 using Tessaline.App.Startup;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Startup;
 
-/// <summary>The console on the headless host: a fresh temporary folder with its own packaged resources
-/// (an access file for <see cref="Code"/>, cheap to check) and a settings file that outlives a
-/// <see cref="Restart"/>, an empty scene, and a capture of every log line.</summary>
+/// <summary>The console on the shared test host: a fresh temporary folder with its own packaged resources
+/// (an access file for <see cref="Code"/>, cheap to check) and a settings file that outlive a
+/// <see cref="Restart"/>, an empty scene, and a capture of every log line across restarts.</summary>
 /// <remarks>The console's process-wide state is reset when the world is made, on restart (a new
 /// process) and when it is disposed.</remarks>
 internal sealed class LoggingWorld : IDisposable
 {
     public const string Code = "test-code-7";
 
-    private readonly string root;
-    private EngineLog? log;
-    private HeadlessHost? host;
+    private readonly TestFolder folder = new("tessaline-logging-");
+    private readonly LogCapture capture = new();
+    private TestHost? host;
 
     /// <param name="accessFile">Text of "console_access.json"; null leaves the file out.</param>
     public LoggingWorld(int width = 1280, int height = 720, bool debugBuild = false, string? accessFile = "")
     {
         ResetStatics();
-        root = Directory.CreateTempSubdirectory("tessaline-logging-").FullName;
-        Resources = Path.Combine(root, "Resources");
-        Directory.CreateDirectory(Resources);
+        Resources = folder.Resources;
         if (accessFile is not null)
         {
             var text = accessFile.Length == 0 ? ConsoleAccessCode.CreateFileText(Code, 1000) : accessFile;
@@ -44,11 +43,11 @@ internal sealed class LoggingWorld : IDisposable
 
     public bool DebugBuild { get; }
 
-    public string SettingsPath => Path.Combine(root, "settings.db");
+    public string SettingsPath => folder["settings.db"];
 
-    public List<(LogType Type, string Text, string StackTrace)> Lines { get; } = new();
+    public List<(LogType Type, string Text)> Lines => capture.Lines;
 
-    public HeadlessHost Host => host!;
+    public TestHost Host => host!;
 
     public EngineRuntime Runtime => Host.Runtime;
 
@@ -111,41 +110,36 @@ internal sealed class LoggingWorld : IDisposable
     /// <summary>One frame drawn through <paramref name="painter"/>.</summary>
     public void StepWith(IGuiPainter painter)
     {
-        Runtime.MakeCurrent();
-        Host.Clock.Advance(Host.FrameSeconds);
-        Runtime.BeginFrame();
-        Runtime.RunGuiPass(painter);
-        Runtime.EndFrame();
+        Host.Painter = painter;
+        Host.Step();
+        Host.Painter = NullGuiPainter.Instance;
     }
 
     public void Dispose()
     {
         Stop();
         ResetStatics();
-        Directory.Delete(root, recursive: true);
+        folder.Dispose();
     }
 
     private void Start()
     {
-        log = new EngineLog();
-        log.MessageReceived += (text, trace, type) => Lines.Add((type, text, trace));
-        host = new HeadlessHost(new RuntimeOptions
+        // The console's state is reset by this world (on restart too, a new process), not by the host.
+        host = new TestHost(new TestHostOptions
         {
-            Log = log,
-            Settings = new SqliteSettingsStore(SettingsPath, log),
-            ResourcesPath = Resources,
+            ResetStatics = false,
+            Folder = folder,
+            Capture = capture,
+            CaptureStackTraces = true,
             ScreenWidth = Width,
             ScreenHeight = Height,
-            IsDebugBuild = DebugBuild,
-        });
-        host.Runtime.Scenes.Register("main", _ => { });
-        host.Runtime.LoadFirstScene();
+            Runtime = o => o with { Settings = new SqliteSettingsStore(SettingsPath, o.Log!), IsDebugBuild = DebugBuild },
+        }).Scenes(("main", _ => { })).Start();
     }
 
     private void Stop()
     {
         host?.Dispose();
-        log?.Dispose();
         host = null;
     }
 }

@@ -12,7 +12,7 @@ public sealed class StartupSceneLoaderTests
     public void The_bar_follows_the_progress_at_each_fixed_step_until_the_scene_is_active()
     {
         // One build step per frame and at least one fixed step per frame, so every progress value is seen.
-        using var host = new HeadlessHost(new RuntimeOptions { LoadBudgetSeconds = 0 }, frameSeconds: 1d / 30d);
+        using var host = new HeadlessHost(new RuntimeOptions { LoadStepsPerFrame = 1 }, frameSeconds: 1d / 30d);
         SceneLoader? loader = null;
         Image? bar = null;
         host.Runtime.Scenes.Register("Loading", scene =>

@@ -1,5 +1,6 @@
 using Tessaline.App.Startup;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Startup;
 
@@ -129,39 +130,20 @@ public sealed class StartupSequenceTests
     [Fact]
     public void The_packaged_configuration_starts_cleanly()
     {
-        StartupWorld.ResetStatics();
-        var packaged = AppContext.BaseDirectory;
-        var data = Directory.CreateTempSubdirectory("tessaline-packaged-").FullName;
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            StreamingAssetsPath = Path.Combine(packaged, "StreamingAssets"),
-            ResourcesPath = Path.Combine(packaged, "Resources"),
-            PersistentDataPath = data,
-        });
-        using var plugins = Tessaline.Plugins.DesktopPlugins.Register(host.Runtime);
-        var lines = new List<(LogType Type, string Text)>();
-        host.Runtime.Log.MessageReceived += (text, _, type) => lines.Add((type, text));
-        try
-        {
-            host.Runtime.Scenes.Register(OrvoResourcesManager.CUSTOM_CODE_SCENE_NAME, scene => scene.CreateObject("Startup").AddComponent<OrvoResourcesManager>());
-            host.Runtime.Scenes.Register(StartupWorld.NextSceneName, _ => { });
-            host.Runtime.LoadFirstScene();
-            host.Step();
+        using var host = new TestHost(new TestHostOptions { PackagedContent = true }).RegisterPlugins();
+        var lines = host.Lines;
+        host.Runtime.Scenes.Register(OrvoResourcesManager.CUSTOM_CODE_SCENE_NAME, scene => scene.CreateObject("Startup").AddComponent<OrvoResourcesManager>());
+        host.Runtime.Scenes.Register(StartupWorld.NextSceneName, _ => { });
+        host.Runtime.LoadFirstScene();
+        host.Step();
 
-            Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception);
-            Assert.False(host.Runtime.Application.QuitRequested);
-            Assert.True(OrvoResourcesManager.isInit);
-            Assert.Equal("release", KivAppParamsInside.build_type);
-            Assert.Equal(["EN", "RU"], KivAppParamsInside.availableLanguages);
-            Assert.Equal(["kivnet_behaviour", "offers"], KivParseJsonConfig.listProvider);
-            Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text.EndsWith("\n    Analytics Manager\n    Kiv Logger", StringComparison.Ordinal));
-            Assert.True(AnalyticsManager.AndroidBridge.IsBound);
-        }
-        finally
-        {
-            StartupWorld.ResetStatics();
-            plugins.Dispose();
-            Directory.Delete(data, recursive: true);
-        }
+        Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.False(host.Runtime.Application.QuitRequested);
+        Assert.True(OrvoResourcesManager.isInit);
+        Assert.Equal("release", KivAppParamsInside.build_type);
+        Assert.Equal(["EN", "RU"], KivAppParamsInside.availableLanguages);
+        Assert.Equal(["kivnet_behaviour", "offers"], KivParseJsonConfig.listProvider);
+        Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text.EndsWith("\n    Analytics Manager\n    Kiv Logger", StringComparison.Ordinal));
+        Assert.True(AnalyticsManager.AndroidBridge.IsBound);
     }
 }

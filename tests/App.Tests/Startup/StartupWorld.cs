@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Tessaline.App.Startup;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Startup;
 
-/// <summary>One start-up run on the headless host: a fresh temporary folder with its own streaming
-/// assets and "CustomCode" markers, a recording settings store, a log capture, and two tiny scenes
+/// <summary>One start-up run on the shared test host: its fresh temporary folder with its own streaming
+/// assets and "CustomCode" markers, a recording settings store, its log capture, and two tiny scenes
 /// ("SceneCustomCode" holding the start-up component at build index 0, "Next" at build index 1).</summary>
 /// <remarks>The start-up classes keep process-wide state; it is reset when the world is made and
 /// again when it is disposed.</remarks>
@@ -34,8 +35,9 @@ internal sealed class StartupWorld : IDisposable
         { "kivnet_behaviour": { "config": { "debug_mode": { "KivConfigsParser": false } } }, "offers": { "config": {} } }
         """;
 
-    private readonly string root;
-    private HeadlessHost? host;
+    private readonly TestFolder folder = new("tessaline-startup-");
+    private readonly LogCapture capture = new();
+    private TestHost? host;
 
     /// <param name="app">Text of "app_config.json"; null leaves the file out.</param>
     /// <param name="storage">Text of "default_storage_config.json"; null leaves the file out.</param>
@@ -43,10 +45,8 @@ internal sealed class StartupWorld : IDisposable
     public StartupWorld(string? app = ValidApp, string? storage = ValidStorage, params string[] markers)
     {
         ResetStatics();
-        root = Directory.CreateTempSubdirectory("tessaline-startup-").FullName;
-        StreamingAssets = Path.Combine(root, "StreamingAssets");
-        Resources = Path.Combine(root, "Resources");
-        Directory.CreateDirectory(StreamingAssets);
+        StreamingAssets = folder.StreamingAssets;
+        Resources = folder.Resources;
         Directory.CreateDirectory(Path.Combine(Resources, OrvoResourcesManager.CUSTOM_ITEM_PATH));
         if (app is not null) WriteApp(app);
         if (storage is not null) File.WriteAllText(Path.Combine(StreamingAssets, KivAppParamsInside.KIV_DEFAULT_CONFIG_FILE_NAME), storage);
@@ -60,12 +60,12 @@ internal sealed class StartupWorld : IDisposable
 
     public RecordingSettings Settings { get; } = new();
 
-    public List<(LogType Type, string Text)> Lines { get; } = new();
+    public List<(LogType Type, string Text)> Lines => capture.Lines;
 
     /// <summary>Every start-up component the scene built, in order (scene 0 may be loaded again).</summary>
     public List<OrvoResourcesManager> Startups { get; } = new();
 
-    public HeadlessHost Host => host ?? throw new InvalidOperationException("Start the world first.");
+    public TestHost Host => host ?? throw new InvalidOperationException("Start the world first.");
 
     public ApplicationServices Application => Host.Runtime.Application;
 
@@ -87,13 +87,18 @@ internal sealed class StartupWorld : IDisposable
     /// through the HTTP client.</param>
     public void Start(Action<OrvoResourcesManager>? configure = null, bool webRoute = false)
     {
-        host = new HeadlessHost(new RuntimeOptions
+        // The statics were reset when the world was made; what the test set since then stays.
+        host = new TestHost(new TestHostOptions
         {
-            Settings = Settings,
-            StreamingAssetsPath = webRoute ? new Uri(StreamingAssets + Path.DirectorySeparatorChar).AbsoluteUri : StreamingAssets,
-            ResourcesPath = Resources,
+            ResetStatics = false,
+            Folder = folder,
+            Capture = capture,
+            Runtime = o => o with
+            {
+                Settings = Settings,
+                StreamingAssetsPath = webRoute ? new Uri(StreamingAssets + Path.DirectorySeparatorChar).AbsoluteUri : StreamingAssets,
+            },
         });
-        host.Runtime.Log.MessageReceived += (text, _, type) => Lines.Add((type, text));
         host.Runtime.Scenes.Register(OrvoResourcesManager.CUSTOM_CODE_SCENE_NAME, scene =>
         {
             var startup = scene.CreateObject("Startup").AddComponent<OrvoResourcesManager>();
@@ -131,9 +136,9 @@ internal sealed class StartupWorld : IDisposable
     {
         host?.Dispose();
         ResetStatics();
-        Directory.Delete(root, recursive: true);
+        folder.Dispose();
     }
 
     /// <summary>Clears the process-wide state of every start-up class.</summary>
-    public static void ResetStatics() => StartupStatics.Reset();
+    public static void ResetStatics() => StaticManagers.Reset();
 }

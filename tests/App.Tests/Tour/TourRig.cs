@@ -64,7 +64,7 @@ internal sealed class TourRig : IDisposable
 
     public static OrbitLimits Limits { get; } = new() { Centre = new Vector2(0f, -40f) };
 
-    public HeadlessHost Host => world.Host;
+    public HeadlessHost Host => world.Host.Host;
 
     public InputState Input => Host.Input;
 

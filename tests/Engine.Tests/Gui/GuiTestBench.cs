@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Gui;
 
@@ -44,7 +45,7 @@ public sealed class GuiTestBench : IDisposable
         Probe = new SceneObject("probe").AddComponent(new GuiProbe { Draw = draw });
     }
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
 
     public GuiProbe Probe { get; }
 
@@ -66,12 +67,9 @@ public sealed class GuiTestBench : IDisposable
     /// <summary>One frame drawn through <paramref name="painter"/> instead of the null painter.</summary>
     public void StepWith(IGuiPainter painter)
     {
-        var runtime = Host.Runtime;
-        runtime.MakeCurrent();
-        Host.Clock.Advance(Host.FrameSeconds);
-        runtime.BeginFrame();
-        runtime.RunGuiPass(painter);
-        runtime.EndFrame();
+        Host.Painter = painter;
+        Host.Step();
+        Host.Painter = NullGuiPainter.Instance;
     }
 
     public void Dispose() => Host.Dispose();

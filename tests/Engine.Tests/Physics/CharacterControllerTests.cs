@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Physics;
 
@@ -24,7 +25,7 @@ public sealed class CharacterControllerTests
         }
     }
 
-    private static HeadlessHost HostWithFloor()
+    private static TestHost HostWithFloor()
     {
         var host = PhysicsFixture.Host();
         PhysicsFixture.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));

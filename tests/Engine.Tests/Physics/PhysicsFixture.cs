@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Physics;
 
 /// <summary>Builders for physics scenes on a headless host with an empty scene loaded.</summary>
 internal static class PhysicsFixture
 {
-    public static HeadlessHost Host() => TestScenes.Host(("physics", _ => { }));
+    public static TestHost Host() => TestScenes.Host(("physics", _ => { }));
 
     public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Rendering;
 
@@ -7,7 +8,7 @@ namespace Tessaline.Engine.Tests.Rendering;
 /// parts) whose bounds lie wholly outside the frustum, never the sky.</summary>
 public sealed class StaticBatchingCullingTests : IDisposable
 {
-    private readonly HeadlessHost host = TestScenes.Host(("culling", _ => { }));
+    private readonly TestHost host = TestScenes.Host(("culling", _ => { }));
 
     public void Dispose() => host.Dispose();
 

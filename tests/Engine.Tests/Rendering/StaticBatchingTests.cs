@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Rendering;
 
@@ -8,7 +9,7 @@ namespace Tessaline.Engine.Tests.Rendering;
 /// component left alone.</summary>
 public sealed class StaticBatchingTests : IDisposable
 {
-    private readonly HeadlessHost host = TestScenes.Host(("batching", _ => { }));
+    private readonly TestHost host = TestScenes.Host(("batching", _ => { }));
     private readonly Material hull = new("Hull", Color.White);
     private readonly Material glass = new("Glass", Color.Gray) { Shininess = 0.5f };
 

@@ -1,4 +1,5 @@
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Routines;
 
@@ -9,7 +10,7 @@ public sealed class RoutineTests
         public void Finish() => Complete();
     }
 
-    private static (HeadlessHost Host, Recorder Owner) Start()
+    private static (TestHost Host, Recorder Owner) Start()
     {
         var host = TestScenes.Host(("main", _ => { }));
         var owner = new SceneObject("owner").AddComponent(new Recorder());

@@ -1,4 +1,5 @@
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.Scenes;
 
@@ -52,6 +53,29 @@ public sealed class SceneTests
         Assert.Equal(10, host.Runtime.Scenes.ActiveScene.RootObjects.Count);
         Assert.True(host.Runtime.Scenes.ActiveScene.RootObjects.All(o => o.IsLive));
         Assert.Equal(seen.OrderBy(p => p), seen);
+    }
+
+    [Theory]
+    [InlineData(1, 11)] // ten steps, then the recipe's end in a frame of its own
+    [InlineData(2, 6)]
+    [InlineData(3, 4)] // the last step and the end share a frame
+    [InlineData(10, 2)]
+    [InlineData(11, 1)]
+    public void An_async_load_runs_a_fixed_number_of_steps_per_frame_however_long_the_frames_are(int stepsPerFrame, int frames)
+    {
+        using var host = TestScenes.Host(new TestHostOptions { Runtime = o => o with { LoadStepsPerFrame = stepsPerFrame } }, ("start", _ => { }));
+        host.Runtime.Scenes.Register("big", BuildInSteps);
+        var op = host.Runtime.Scenes.LoadSceneAsync("big")!;
+        var run = 0;
+        while (!op.IsDone && run < 100)
+        {
+            host.Stall(run % 2 == 0 ? 0.5 : 0); // long and short frames alike
+            host.Step();
+            run++;
+        }
+
+        Assert.Equal(frames, run);
+        Assert.Equal("big", host.Runtime.Scenes.ActiveScene.Name);
     }
 
     [Fact]

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.UI;
 
 public sealed class InterfaceTests
 {
-    private static (HeadlessHost Host, SceneObject Canvas) CanvasHost()
+    private static (TestHost Host, SceneObject Canvas) CanvasHost()
     {
-        var host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath(), ScreenWidth = 1920, ScreenHeight = 1080 });
-        host.Runtime.Scenes.Register("ui", _ => { });
-        host.Runtime.LoadFirstScene();
+        var host = TestScenes.Host(new TestHostOptions { ScreenWidth = 1920, ScreenHeight = 1080 }, ("ui", _ => { }));
         var root = SceneObject.CreateInterfaceRoot("Canvas", host.Runtime.Scenes.ActiveScene);
         root.AddComponent<Canvas>();
         return (host, root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaline.Engine;
+using Tessaline.Testing;
 
 namespace Tessaline.Engine.Tests.UI;
 
@@ -9,24 +10,18 @@ internal sealed class UiWorld : IDisposable
 {
     public UiWorld()
     {
-        Host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath(), ScreenWidth = 1920, ScreenHeight = 1080 });
-        Host.Runtime.Scenes.Register("ui", _ => { });
-        Host.Runtime.LoadFirstScene();
+        Host = TestScenes.Host(new TestHostOptions { ScreenWidth = 1920, ScreenHeight = 1080 }, ("ui", _ => { }));
         Canvas = SceneObject.CreateInterfaceRoot("Canvas", Host.Runtime.Scenes.ActiveScene);
         Canvas.AddComponent<Canvas>();
-        Host.Runtime.Log.MessageReceived += (text, _, type) =>
-        {
-            if (type is LogType.Exception or LogType.Error) Errors.Add(text);
-        };
     }
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
 
     public SceneObject Canvas { get; }
 
     public InterfaceSystem Ui => Host.Runtime.Interface;
 
-    public List<string> Errors { get; } = new();
+    public IEnumerable<string> Errors => Host.Capture.Errors;
 
     /// <summary>An element at <paramref name="r"/> inside its parent, with an image (a raycast target) unless told otherwise.</summary>
     public SceneObject Element(SceneObject parent, string name, RectF r, bool image = true)

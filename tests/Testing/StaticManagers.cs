@@ -1,11 +1,12 @@
 using Tessaline.App.Startup;
 
-namespace Tessaline.App.Tests;
+namespace Tessaline.Testing;
 
-/// <summary>Clears the process-wide state of the start-up classes (configuration values, parser,
-/// start-up component, service table, console), so each test that runs start-up begins from a fresh
-/// process as far as they can tell. Call it before and after such a test.</summary>
-internal static class StartupStatics
+/// <summary>Clears the process-wide state of the system's static managers (configuration values, the
+/// parser, the start-up component, the service table, the console, the localisation, the analytics
+/// facade and word table, the colony's selections), so each test begins from a fresh process as far
+/// as they can tell.</summary>
+public static class StaticManagers
 {
     public static void Reset()
     {
@@ -13,6 +14,7 @@ internal static class StartupStatics
         KivParseJsonConfig.ResetForTests();
         OrvoResourcesManager.ResetForTests();
         KivLoggerConsole.ResetForTests();
+        CDebug.ResetForTests();
         Tessaline.App.Localisation.Localizator.ResetForTests();
         HubDev.Mechanics.LibraryItems.TextView.ResetForTests();
         AnalyticsManager.EventManager.ResetForTests();
