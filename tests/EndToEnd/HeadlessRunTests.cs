@@ -4,7 +4,7 @@ using Tessaline.Engine;
 namespace Tessaline.EndToEnd;
 
 /// <summary>The headless frame loop on the headless host: any frame count runs in full (no overflow
-/// near the top of the range), frames are counted only in the scene asked for, and the game's quit
+/// near the top of the range), frames are counted only once the scene asked for is active at a frame's start (as in the window), and the game's quit
 /// ends the run.</summary>
 public sealed class HeadlessRunTests
 {
@@ -17,9 +17,9 @@ public sealed class HeadlessRunTests
     [InlineData(5, null, 0, 5, 5)]
     [InlineData(int.MaxValue, null, 40, 40, 40)]
     [InlineData(int.MaxValue - 99_999, null, 40, 40, 40)]
-    [InlineData(3, "Second", 0, 4, 3)]
-    [InlineData(int.MaxValue, "Second", 12, 12, 11)]
-    [InlineData(3, "Nowhere", 0, HeadlessRun.GiveUpAfter + 4, 0)]
+    [InlineData(3, "Second", 0, 5, 3)]
+    [InlineData(int.MaxValue, "Second", 12, 12, 10)]
+    [InlineData(3, "Nowhere", 0, HeadlessRun.GiveUpAfter, 0)]
     public void The_loop_counts_the_frames_asked_for_and_stops_on_a_quit(int frames, string? fromScene, int quitAfter, int run, int counted)
     {
         using var host = new HeadlessHost(new RuntimeOptions());
