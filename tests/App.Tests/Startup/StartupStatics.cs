@@ -20,5 +20,7 @@ internal static class StartupStatics
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
         Tessaline.App.Colony.TargetManager.ResetForTests();
+        GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
+        GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
     }
 }

@@ -94,11 +94,19 @@ public sealed partial class WindowAgregator : Component
     }
 
     /// <summary>Closes the top window: hides <paramref name="window"/>, removes the last history entry
-    /// (always the top one, whichever window was passed) and shows the window below. The bottom window
-    /// cannot be closed.</summary>
+    /// (always the top one, whichever window was passed) and shows the window below.</summary>
+    /// <remarks>The bottom window cannot be closed. Its close button has already taken its focus
+    /// (and its transition faded it out) when the refusal comes here, which would leave the only
+    /// window shown unable to react to anything; so the refused window gets its focus back and
+    /// fades in again.</remarks>
     public void RemovingWindowHandler(Window window)
     {
-        if (idWindowsInHistory.Count < 2) return;
+        if (idWindowsInHistory.Count < 2)
+        {
+            KeepBottomWindow(window);
+            return;
+        }
+
         window.SceneObject.SetActive(false);
         idWindowsInHistory.RemoveAt(idWindowsInHistory.Count - 1);
         if (SearchWindowInPool(window.IdWindow) is null) windowsPool.Add(window);
@@ -225,4 +233,11 @@ public sealed partial class WindowAgregator : Component
     }
 
     private void SetWindowHandler(string idWindow) => SetWindow(idWindow);
+
+    private void KeepBottomWindow(Window window)
+    {
+        if (idWindowsInHistory.Count == 0 || SearchWindowInPool(idWindowsInHistory[0]) != window || !window.SceneObject.ActiveInHierarchy) return;
+        window.Focus = true;
+        window.Animation?.OnOpenWindowAnim();
+    }
 }
