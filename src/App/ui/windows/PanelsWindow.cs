@@ -9,7 +9,7 @@ namespace GameDev.UserInterfaceManager;
 /// Main thread only. The panels move at every focus write of the window (opening it, opening another
 /// window from it, its return to the top) and when this component is disabled, so a hidden window
 /// takes them along until another panel window changes its focus. A panel's name is its template's
-/// name; a pooled panel whose object was destroyed is cloned again.
+/// name; a pooled panel whose object was destroyed is cloned again, once.
 /// </remarks>
 public sealed class PanelsWindow : Component
 {
@@ -35,18 +35,21 @@ public sealed class PanelsWindow : Component
     /// none, or it was destroyed), and shows it in this window with its buttons bound here.</summary>
     public void FindItem(Template template)
     {
+        // A destroyed instance stays in the pool; the search passes over it, since taking the first
+        // entry of the name as it stands would find the dead one again and clone the panel anew at
+        // every focus change.
         var pool = _panelsAgregator!.PanelsPool;
         SceneObject? item = null;
         for (var i = 0; i < pool.Count; i++)
         {
-            if (pool[i] is not null && string.Equals(pool[i].Name, template.Name, StringComparison.Ordinal))
+            if (pool[i] is { IsDestroyed: false, IsDestroyRequested: false } candidate && string.Equals(candidate.Name, template.Name, StringComparison.Ordinal))
             {
-                item = pool[i];
+                item = candidate;
                 break;
             }
         }
 
-        if (item is null || item.IsDestroyed || item.IsDestroyRequested)
+        if (item is null)
         {
             item = template.Instantiate();
             item.Name = item.Name.Replace(CloneSuffix, string.Empty, StringComparison.Ordinal);
