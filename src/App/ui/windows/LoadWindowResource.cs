@@ -13,13 +13,14 @@ namespace GameDev.UserInterfaceManager;
 /// <para>An asset that cannot be used (not JSON, no known template, an id that differs from its
 /// path) is reported with a warning and treated as absent or, for a differing id, given the id of
 /// its path: the manager finds pooled windows by the id it asked for, so any other id would clone
-/// the window again at every request. Read assets are kept, so each file is parsed once.</para>
+/// the window again at every request. Read assets are kept, the unusable ones too, so each file is
+/// parsed (and reported) once.</para>
 /// </remarks>
 public sealed class LoadWindowResource : Component, ILoadableWindow
 {
     public const string PATH = "WindowAssets/";
 
-    private readonly Dictionary<string, WindowAsset> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WindowAsset?> loaded = new(StringComparer.Ordinal);
 
     public WindowAsset? GetWindowAsset(string idWindow)
     {
@@ -28,7 +29,7 @@ public sealed class LoadWindowResource : Component, ILoadableWindow
         var text = Runtime.Resources.LoadText(PATH + idWindow);
         if (text is null) return null;
         var asset = Parse(text, idWindow);
-        if (asset is not null) loaded[idWindow] = asset;
+        loaded[idWindow] = asset;
         return asset;
     }
 
