@@ -18,6 +18,7 @@ public static class Program
           frame                      the engine's frame with 2,000 objects (BenchmarkDotNet; add its options after)
           localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
           interface                  500 interface elements (headless) and 200 labels against bare DrawTextEx (needs a display; BenchmarkDotNet, e.g. --filter '*')
+          windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
@@ -37,6 +38,9 @@ public static class Program
                 return 0;
             case "interface":
                 BenchmarkSwitcher.FromTypes([typeof(Interface.InterfaceFrameBenchmark), typeof(Interface.InterfaceTextBenchmark)]).Run(args[1..]);
+                return 0;
+            case "windows":
+                BenchmarkRunner.Run<Windows.WindowPoolBenchmark>(args: args[1..]);
                 return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
