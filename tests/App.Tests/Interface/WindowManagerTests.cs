@@ -144,12 +144,7 @@ public sealed class WindowManagerTests
     public void An_open_button_without_a_target_reports_it_and_changes_nothing()
     {
         using var rig = new WindowRig();
-        var window = rig.WindowOf("A")!.SceneObject;
-        var o = rig.World.Element("Broken", new(0, 0, 10, 10), window);
-        o.AddComponent<Button>();
-        o.AddComponent<ButtonOpen>();
-        rig.Host.Step();
-        rig.Press(o);
+        rig.Press(OpenButtonInA(rig, null, needClose: false));
 
         Assert.Equal(["Не определен объект окна которое нужно вызывать."], rig.World.Errors);
         Assert.Equal("A", rig.Focused);
@@ -159,12 +154,7 @@ public sealed class WindowManagerTests
     public void An_open_button_whose_target_cannot_be_loaded_leaves_no_window_with_the_focus()
     {
         using var rig = new WindowRig();
-        var window = rig.WindowOf("A")!.SceneObject;
-        var o = rig.World.Element("ToNowhere", new(0, 0, 10, 10), window);
-        o.AddComponent<Button>();
-        o.AddComponent(new ButtonOpen { targetWindow = WindowRig.Unknown, needClose = true });
-        rig.Host.Step();
-        rig.Press(o);
+        rig.Press(OpenButtonInA(rig, WindowRig.Unknown, needClose: true));
 
         Assert.Equal(["Не найден ассет окна с  id = Nope"], rig.World.Errors);
         Assert.Equal("A", rig.History);
@@ -209,6 +199,15 @@ public sealed class WindowManagerTests
         escape.window = rig.WindowOf("A");
         escape.OnValidate();
         Assert.Equal(["Не назначен экземпляр окна для Escape компонента"], rig.World.Errors);
+    }
+
+    private static SceneObject OpenButtonInA(WindowRig rig, WindowAsset? target, bool needClose)
+    {
+        var o = rig.World.Element("OpenTarget", new(0, 0, 10, 10), rig.WindowOf("A")!.SceneObject);
+        o.AddComponent<Button>();
+        o.AddComponent(new ButtonOpen { targetWindow = target, needClose = needClose });
+        rig.Host.Step();
+        return o;
     }
 
     private static void Run(WindowRig rig, string step)
