@@ -103,6 +103,21 @@ public sealed class PanelWindowTests
     }
 
     [Fact]
+    public void Leaving_the_scene_clones_no_panel_into_the_scene_being_torn_down()
+    {
+        using var rig = Rig(out var agregator);
+        rig.Open("B", needClose: false);
+        rig.World.Runtime.Scenes.Register("next", _ => { });
+        rig.World.Runtime.Scenes.LoadScene("next");
+        rig.Host.Step(2);
+
+        Assert.Equal("next", rig.World.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, barClones);
+        Assert.All(agregator.PanelsPool, p => Assert.True(p.IsDestroyed));
+        Assert.Empty(rig.World.Errors);
+    }
+
+    [Fact]
     public void A_panel_window_in_a_scene_without_the_pool_reports_it_and_removes_itself()
     {
         using var rig = new WindowRig(author: r => r.Extra("A", root => root.AddComponent(new PanelsWindow { panelTemplates = [Bar] })));
