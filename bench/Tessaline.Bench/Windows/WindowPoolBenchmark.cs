@@ -28,7 +28,7 @@ public class WindowPoolBenchmark
         host.Runtime.LoadFirstScene();
         var start = new WindowAsset("Tour", new Template("Tour", root => Build(root, rows: 4), isInterface: true));
         settings = new WindowAsset("Settings", new Template("Settings", root => Build(root, rows: 12), isInterface: true));
-        var holder = SceneObject.CreateInterfaceRoot("Windows", host.Runtime.Scenes.ActiveScene);
+        var holder = new SceneObject("Windows");
         holder.AddComponent(new LoadWindowInspector { WindowsForScene = [start, settings] });
         manager = holder.AddComponent(new WindowAgregator
         {

@@ -45,6 +45,25 @@ public sealed class WindowManagerTests
     }
 
     [Fact]
+    public void A_tap_on_a_button_of_a_covered_window_does_nothing_until_its_window_is_on_top_again()
+    {
+        using var rig = new WindowRig();
+        var o = rig.World.Element("OpenC", new(500, 500, 100, 100), rig.WindowOf("A")!.SceneObject);
+        o.AddComponent<Image>();
+        o.AddComponent<Button>();
+        o.AddComponent(new ButtonOpen { targetWindow = rig.Asset("C"), needClose = true });
+        rig.Open("B", needClose: false);
+
+        rig.Host.Tap(new System.Numerics.Vector2(550, 550));
+        Assert.Equal("A,B", rig.History);
+
+        rig.Close();
+        rig.Host.Tap(new System.Numerics.Vector2(550, 550));
+        Assert.Equal("A,C", rig.History);
+        Assert.Equal("C", rig.Visible);
+    }
+
+    [Fact]
     public void A_window_is_cloned_once_and_every_later_request_reuses_it_from_the_pool()
     {
         using var rig = new WindowRig();
@@ -73,7 +92,7 @@ public sealed class WindowManagerTests
         }
 
         using var world = new Colony.ColonyWorld();
-        var holder = SceneObject.CreateInterfaceRoot("Windows", world.Runtime.Scenes.ActiveScene);
+        var holder = new SceneObject("Windows");
         var start = new WindowAsset("Own", new Template("OwnWindow", root => { root.AddComponent<Canvas>(); root.AddComponent<Window>(); }, isInterface: true));
         holder.AddComponent<LoadWindowInspector>();
         var manager = holder.AddComponent(new WindowAgregator { StateWindow = TypeWindow.Canvas, StartWindow = start });
@@ -95,7 +114,7 @@ public sealed class WindowManagerTests
     public void A_start_window_that_cannot_be_made_is_reported_and_leaves_history_and_pool_empty(WindowAsset? start, string reason)
     {
         using var world = new Colony.ColonyWorld();
-        var holder = SceneObject.CreateInterfaceRoot("Windows", world.Runtime.Scenes.ActiveScene);
+        var holder = new SceneObject("Windows");
         holder.AddComponent<LoadWindowInspector>();
         var manager = holder.AddComponent(new WindowAgregator { StartWindow = start });
 
@@ -109,7 +128,7 @@ public sealed class WindowManagerTests
     public void Loading_from_the_scene_without_its_list_is_reported_and_the_authoring_check_adds_the_list()
     {
         using var world = new Colony.ColonyWorld();
-        var holder = SceneObject.CreateInterfaceRoot("Windows", world.Runtime.Scenes.ActiveScene);
+        var holder = new SceneObject("Windows");
         var start = new WindowAsset("A", new Template("A", root => root.AddComponent<Window>(), isInterface: true));
         var manager = holder.AddComponent(new WindowAgregator { StartWindow = start });
 

@@ -32,7 +32,7 @@ public sealed class WindowResourceTests : IDisposable
         var clones = 0;
         host.Runtime.Templates.Register(new Template("SettingsWindow", root => { clones++; root.SetActive(false); root.AddComponent<Window>(); }, isInterface: true));
 
-        var holder = SceneObject.CreateInterfaceRoot("Windows", host.Runtime.Scenes.ActiveScene);
+        var holder = new SceneObject("Windows");
         var start = new WindowAsset("Tour", new Template("Tour", root => root.AddComponent<Window>(), isInterface: true));
         var manager = holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.ResourceLoad, StateWindow = TypeWindow.Canvas, StartWindow = start });
         Assert.IsType<LoadWindowResource>(manager.LoadManager);

@@ -23,7 +23,7 @@ internal sealed class WindowRig : IDisposable
         World.Host.FrameSeconds = frameSeconds;
         foreach (var id in ids.Length == 0 ? ["A", "B", "C"] : ids) Asset(id);
         author?.Invoke(this);
-        ManagerObject = SceneObject.CreateInterfaceRoot("Windows", World.Runtime.Scenes.ActiveScene);
+        ManagerObject = new SceneObject("Windows");
         ManagerObject.AddComponent(new LoadWindowInspector { WindowsForScene = assets.Values.ToList() });
         Manager = ManagerObject.AddComponent(new WindowAgregator
         {
