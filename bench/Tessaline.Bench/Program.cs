@@ -19,6 +19,7 @@ public static class Program
           localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
           interface                  500 interface elements (headless), 200 labels against bare DrawTextEx (needs a display), and a text without spaces
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
+          windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
@@ -40,6 +41,9 @@ public static class Program
                 return 0;
             case "interface":
                 BenchmarkSwitcher.FromTypes([typeof(Interface.InterfaceFrameBenchmark), typeof(Interface.InterfaceTextBenchmark), typeof(Interface.LongWordBenchmark)]).Run(args[1..]);
+                return 0;
+            case "windows":
+                BenchmarkRunner.Run<Windows.WindowPoolBenchmark>(args: args[1..]);
                 return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);

@@ -22,5 +22,9 @@ public static class StaticManagers
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
         Tessaline.App.Colony.TargetManager.ResetForTests();
+        GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
+        GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
+        GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
+        GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
     }
 }

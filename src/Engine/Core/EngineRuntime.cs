@@ -79,6 +79,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// Java classes. Any thread.</summary>
     public JavaRegistry Java { get; } = new();
 
+    /// <summary>The packaged templates by name (see <see cref="TemplateLibrary"/>).</summary>
+    public TemplateLibrary Templates { get; } = new();
+
     /// <summary>The colliders of the live scenes and the queries over them (ray casts, the character
     /// controller's sweeps); synchronised with the transforms at every fixed step.</summary>
     public PhysicsWorld Physics { get; }

@@ -17,6 +17,10 @@ public sealed class Button : Selectable, IPointerClickHandler
         Raise(Clicked);
     }
 
+    /// <summary>Raises <see cref="Clicked"/> whatever the control's state, for code that stands in for
+    /// a press (a component that presses its button when it is disabled).</summary>
+    public void RaiseClicked() => Raise(Clicked);
+
     /// <summary>Same as <see cref="Click"/>.</summary>
     public override void Activate() => Click();
 
