@@ -75,6 +75,7 @@ public sealed class ColonyServicesServer : IAsyncDisposable
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Without(args, "--documents", "--misbehave") });
         if (quiet) builder.Logging.ClearProviders();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(2));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
         var server = new ColonyServicesServer(builder.Build(), Path.GetFullPath(documents), always);
         server.Map();
@@ -178,7 +179,7 @@ public sealed class ColonyServicesServer : IAsyncDisposable
         try
         {
             app.Logger.LogInformation("{Method} {Path} ({Misbehaviour}) body: {Body}", received.Method, received.Path, misbehaviour.Kind, received.Body);
-            await Misbehaving.AnswerAsync(context, misbehaviour, body, contentType, status).ConfigureAwait(false);
+            await Misbehaving.AnswerAsync(context, misbehaviour, body, contentType, status, app.Lifetime.ApplicationStopping).ConfigureAwait(false);
         }
         catch (Exception e) when (e is OperationCanceledException or IOException)
         {

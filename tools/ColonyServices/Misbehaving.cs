@@ -13,10 +13,12 @@ internal static class Misbehaving
 
     public const string Garbage = "\u0016\u0003garbage <<< ]] not a document {{";
 
-    public static async Task AnswerAsync(HttpContext context, Misbehaviour misbehaviour, byte[] body, string contentType, int status)
+    /// <param name="stopping">Ends a delay or a drip when the server stops, as the peer leaving does.</param>
+    public static async Task AnswerAsync(HttpContext context, Misbehaviour misbehaviour, byte[] body, string contentType, int status, CancellationToken stopping)
     {
         var response = context.Response;
-        var aborted = context.RequestAborted;
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+        var aborted = linked.Token;
         switch (misbehaviour.Kind)
         {
             case MisbehaviourKind.Refuse:

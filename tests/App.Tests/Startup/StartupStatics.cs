@@ -12,6 +12,7 @@ internal static class StartupStatics
         KivAppParamsInside.ResetForTests();
         KivParseJsonConfig.ResetForTests();
         OrvoResourcesManager.ResetForTests();
+        GCCconfigsHandler.ResetForTests();
         KivLoggerConsole.ResetForTests();
         Tessaline.App.Localisation.Localizator.ResetForTests();
         HubDev.Mechanics.LibraryItems.TextView.ResetForTests();
