@@ -19,6 +19,7 @@ public static class Program
           localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
           interface                  500 interface elements (headless) and 200 labels against bare DrawTextEx (needs a display; BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
+          remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
@@ -40,6 +41,9 @@ public static class Program
                 return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
+                return 0;
+            case "remote":
+                BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark)]).Run(args[1..]);
                 return 0;
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));

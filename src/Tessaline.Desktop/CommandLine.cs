@@ -21,16 +21,19 @@ internal static class CommandLine
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate (for measuring)." };
         var uiScale = new Option<float>("--ui-scale") { Description = "Scale the interface (0.5 to 3), e.g. 1.5 on a high-density screen.", DefaultValueFactory = _ => 1f, HelpName = "FACTOR" };
         var font = new Option<string?>("--font") { Description = "A TrueType font with Latin and Cyrillic letters to use for all text.", HelpName = "FILE" };
+        var services = new Option<string?>("--services") { Description = "Talk to the remote services at this address (scheme and host, e.g. http://127.0.0.1:5080) instead of the configured one.", HelpName = "URL" };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Write the analytics records (JSON lines) to this file instead of analytics.jsonl in the data folder.", HelpName = "PATH" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services,
         };
 
         root.SetAction(r =>
         {
             var problem = Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(frames), r.GetValue(width), r.GetValue(height), r.GetValue(screenshot), r.GetValue(headless), r.GetValue(uiScale));
+            var servicesUrl = r.GetValue(services);
+            if (servicesUrl is not null && !(Uri.TryCreate(servicesUrl, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")) problem ??= "--services must be an http or https address.";
             if (problem is not null)
             {
                 Console.Error.WriteLine(problem + " See --help.");
@@ -53,6 +56,7 @@ internal static class CommandLine
                 FontPath = r.GetValue(font),
                 UiScale = r.GetValue(uiScale),
                 AnalyticsLog = r.GetValue(analyticsLog),
+                Services = servicesUrl,
             });
         });
         return root;
