@@ -10,12 +10,16 @@ namespace Tessaline.App.Startup;
 /// survives scene changes. An answer that arrives after the limit is ignored.</remarks>
 public sealed class GCCconfigsLoad : Component
 {
+    /// <summary>The download's result: the answer text, or "error".</summary>
+    private string download = GCCconfigsHandler.ERROR;
+
     protected override void OnCreate() => StartRoutine(Load());
 
-    private IEnumerator<Wait> Load()
+    /// <summary>The download: posts the request and waits for it at most the time limit; a late,
+    /// failed or unusable answer leaves <see cref="download"/> at "error" and reports "gcc.error".</summary>
+    private IEnumerator<Wait> GetConfigs()
     {
         var engine = Runtime;
-        string download = GCCconfigsHandler.ERROR;
         var started = engine.Time.RealtimeSinceStartup;
         var operation = GCCconfigsHandler.BuildRequest(engine.Settings).Send(engine.Dispatcher, engine.Log);
         yield return Wait.Until(() => operation.IsDone || engine.Time.RealtimeSinceStartup - started > GCCStaticData.url_timeOut);
@@ -24,22 +28,29 @@ public sealed class GCCconfigsLoad : Component
         {
             engine.Log.Log("timeOut превышен");
             GCCconfigsHandler.Report(engine, GCCconfigsHandler.EVENT_ERROR);
+            yield break;
         }
-        else
+
+        GCCconfigsHandler.postRequestResult = operation.Text;
+        if (operation.Error is null && GCCconfigsHandler.IsDocument(operation.Text))
         {
-            GCCconfigsHandler.postRequestResult = operation.Text;
-            if (operation.Error is null && GCCconfigsHandler.IsDocument(operation.Text))
-            {
-                GCCStaticData.error_auth = string.Empty;
-                download = operation.Text;
-            }
-            else
-            {
-                var error = operation.Error ?? "the answer is not a configuration document";
-                GCCStaticData.error_auth = error;
-                GCCStaticData.error_code_auth = error;
-                GCCconfigsHandler.Report(engine, GCCconfigsHandler.EVENT_ERROR);
-            }
+            GCCStaticData.error_auth = string.Empty;
+            download = operation.Text;
+            yield break;
+        }
+
+        var error = operation.Error ?? "the answer is not a configuration document";
+        GCCStaticData.error_auth = error;
+        GCCStaticData.error_code_auth = error;
+        GCCconfigsHandler.Report(engine, GCCconfigsHandler.EVENT_ERROR);
+    }
+
+    private IEnumerator<Wait> Load()
+    {
+        var engine = Runtime;
+        using (var downloading = GetConfigs())
+        {
+            while (downloading.MoveNext()) yield return downloading.Current;
         }
 
         // The packaged document is needed only when the download failed and nothing is stored.

@@ -52,6 +52,18 @@ public sealed class RemoteSettingsTests : IClassFixture<ServicesFixture>
     }
 
     [Fact]
+    public void Inside_a_package_the_packaged_document_comes_through_the_web_route()
+    {
+        using var world = new RemoteWorld(Offline, webRoute: true);
+
+        Assert.True(world.LoadAndSettle(maxFrames: 10));
+
+        Assert.Equal("packaged-1", world.Version);
+        Assert.Equal(RemoteWorld.Packaged, world.StoredDocument);
+        Assert.Equal(["gcc.error", "gcc.inited"], world.GccEvents);
+    }
+
+    [Fact]
     public void A_good_answer_replaces_the_stored_document_and_the_server_got_the_body_and_header()
     {
         using var world = new RemoteWorld(services.Server.BaseUrl, Earlier(RemoteWorld.Stored, "0.0.0"));

@@ -18,11 +18,12 @@ internal sealed class RemoteWorld : IDisposable
 
     private readonly StartupWorld world;
 
-    public RemoteWorld(string domain, RecordingSettings? settings = null, string app = StartupWorld.ValidApp)
+    /// <param name="webRoute">Packaged files come through the HTTP client as "file://" URLs, as inside an installed package.</param>
+    public RemoteWorld(string domain, RecordingSettings? settings = null, string app = StartupWorld.ValidApp, bool webRoute = false)
     {
         world = new StartupWorld(app, Packaged, "EventManager");
         if (settings is not null) world.Settings.CopyFrom(settings);
-        world.Start(prepare: host => host.Runtime.Java.Register(AnalyticsManager.AndroidBridge.PLUGIN_CLASS, Plugin));
+        world.Start(webRoute: webRoute, prepare: host => host.Runtime.Java.Register(AnalyticsManager.AndroidBridge.PLUGIN_CLASS, Plugin));
         GCCconfigsHandler.Bind(Host.Runtime);
         GCCStaticData.main_acs_domain = domain;
         GCCconfigsHandler.ConfigsInited += () => Inited++;
