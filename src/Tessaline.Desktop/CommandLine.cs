@@ -45,11 +45,12 @@ internal static class CommandLine
         var noVSync = new Option<bool>("--no-vsync") { Description = "Draw as fast as possible instead of at the display's rate (for measuring)." };
         var uiScale = new Option<float>("--ui-scale") { Description = "Scale the interface (0.5 to 3), e.g. 1.5 on a high-density screen.", DefaultValueFactory = _ => 1f, HelpName = "FACTOR", CustomParser = Number("--ui-scale") };
         var font = new Option<string?>("--font") { Description = "A TrueType font with Latin and Cyrillic letters to use for all text.", HelpName = "FILE" };
+        var services = new Option<string?>("--services") { Description = "Talk to the remote services at this address (scheme and host, e.g. http://127.0.0.1:5080) instead of the configured one.", HelpName = "URL" };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Write the analytics records (JSON lines) to this file instead of analytics.jsonl in the data folder.", HelpName = "PATH" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services,
         };
 
         root.SetAction(r =>
@@ -58,6 +59,8 @@ internal static class CommandLine
                 ?? OptionChecks.WindowSize(r.GetValue(width), r.GetValue(height))
                 ?? OptionChecks.DataDir(r.GetValue(dataDir))
                 ?? OptionChecks.Screenshot(r.GetValue(screenshot));
+            var servicesUrl = r.GetValue(services);
+            if (servicesUrl is not null && !(Uri.TryCreate(servicesUrl, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")) problem ??= "--services must be an http or https address.";
             if (problem is not null) return Fail(problem);
 
             return run(new ProgramOptions
@@ -77,6 +80,7 @@ internal static class CommandLine
                 FontPath = r.GetValue(font),
                 UiScale = r.GetValue(uiScale),
                 AnalyticsLog = r.GetValue(analyticsLog),
+                Services = servicesUrl,
             });
         });
         return root;

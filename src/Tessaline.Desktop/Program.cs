@@ -22,6 +22,7 @@ public static class Program
         // window's and the services' start-up.
         Content.Scenes.ColonyGround.Prefetch();
 
+        if (options.Services is not null) App.Startup.GCCStaticData.main_acs_domain = options.Services;
         var folders = AppFolders.Resolve(options.DataDir);
         var folderProblems = folders.EnsureCreated();
         using var log = new EngineLog();

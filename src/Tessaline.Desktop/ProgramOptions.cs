@@ -39,4 +39,7 @@ internal sealed record ProgramOptions
 
     /// <summary>Where the analytics plug-in appends its records; null: "analytics.jsonl" in the data folder.</summary>
     public string? AnalyticsLog { get; init; }
+
+    /// <summary>The remote services' address instead of "main_acs_domain" of the configuration; null: the configured one.</summary>
+    public string? Services { get; init; }
 }

@@ -13,6 +13,7 @@ public static class StaticManagers
         KivAppParamsInside.ResetForTests();
         KivParseJsonConfig.ResetForTests();
         OrvoResourcesManager.ResetForTests();
+        GCCconfigsHandler.ResetForTests();
         KivLoggerConsole.ResetForTests();
         CDebug.ResetForTests();
         Tessaline.App.Localisation.Localizator.ResetForTests();

@@ -5,7 +5,7 @@ using Tessaline.Engine;
 namespace Tessaline.Content.Scenes;
 
 /// <summary>"SceneCustomCode", build index 0: the start-up component that brings the services up,
-/// and the debug console's hidden tap button in the top-right corner.</summary>
+/// the remote-configuration load, and the debug console's hidden tap button in the top-right corner.</summary>
 public static class StartupScene
 {
     public const string Name = "SceneCustomCode";
@@ -13,7 +13,13 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         scene.RenderSettings.BackgroundColor = Palette.Night;
-        scene.CreateObject("OrvoResourcesManager").AddComponent<OrvoResourcesManager>();
+        var startup = scene.CreateObject("OrvoResourcesManager");
+        startup.AddComponent<OrvoResourcesManager>();
+
+        // The remote configuration is fetched while the loading bar moves; nothing waits for it.
+        startup.AddComponent<OnConfigsInited>();
+        GCCconfigsHandler.Bind(startup.Runtime);
+        GCCconfigsHandler.GCCConfigs();
         AddConsoleButton(scene);
     }
 

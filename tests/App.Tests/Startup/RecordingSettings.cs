@@ -13,6 +13,12 @@ internal sealed class RecordingSettings : ISettingsStore
     /// <summary>Puts a text in place before the run, without counting it as a change.</summary>
     public void Seed(string key, string value) => values[key] = value;
 
+    /// <summary>Takes every value of <paramref name="other"/> (a later run on the same store).</summary>
+    public void CopyFrom(RecordingSettings other)
+    {
+        foreach (var (key, value) in other.values) values[key] = value;
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

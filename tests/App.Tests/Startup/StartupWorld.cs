@@ -85,7 +85,8 @@ internal sealed class StartupWorld : IDisposable
     /// <param name="configure">Sets the authored values of the start-up component before it is created.</param>
     /// <param name="webRoute">Hand the streaming-assets folder over as a "file://" URL, so the files come
     /// through the HTTP client.</param>
-    public void Start(Action<OrvoResourcesManager>? configure = null, bool webRoute = false)
+    /// <param name="prepare">Runs on the new host before scene 0 is loaded (plug-ins, log capture).</param>
+    public void Start(Action<OrvoResourcesManager>? configure = null, bool webRoute = false, Action<HeadlessHost>? prepare = null)
     {
         // The statics were reset when the world was made; what the test set since then stays.
         host = new TestHost(new TestHostOptions
@@ -106,6 +107,7 @@ internal sealed class StartupWorld : IDisposable
             Startups.Add(startup);
         });
         host.Runtime.Scenes.Register(NextSceneName, scene => scene.CreateObject("NextContent"));
+        prepare?.Invoke(host.Host);
         host.Runtime.LoadFirstScene();
     }
 
