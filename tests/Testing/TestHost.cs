@@ -1,28 +1,26 @@
 using System.Numerics;
-using Tessaline.Content;
 using Tessaline.Engine;
-using Tessaline.Plugins;
 
 namespace Tessaline.Testing;
 
 /// <summary>The tests' host, composed the way the program composes its own: a headless host on a manual
-/// clock in a fresh temporary folder (<see cref="TestFolder"/>), with a capture of every log line, and,
-/// when asked, the desktop plug-ins (<see cref="RegisterPlugins"/>) and the game's scenes
-/// (<see cref="RegisterGame"/>). By default it binds its runtime to the process and resets the static
-/// managers on both ends (<see cref="TestHostOptions"/>).</summary>
+/// clock in a fresh temporary folder (<see cref="TestFolder"/>), with a capture of every log line. By
+/// default it binds its runtime to the process and runs <see cref="ProcessReset"/> on both ends
+/// (<see cref="TestHostOptions"/>). The game's part (plug-ins, scenes, the static managers' reset) is
+/// added by Tessaline.Testing.Game, which only the tests of the layers above the engine reference.</summary>
 /// <remarks>Use it from one thread, the runtime's main thread.</remarks>
 public sealed class TestHost : IDisposable
 {
     private readonly bool ownsFolder;
     private readonly bool resetStatics;
     private readonly EngineLog log;
-    private DesktopPlugins? plugins;
+    private readonly List<IDisposable> owned = new();
 
     public TestHost(TestHostOptions? options = null)
     {
         options ??= new TestHostOptions();
         resetStatics = options.ResetStatics;
-        if (resetStatics) StaticManagers.Reset();
+        if (resetStatics) ProcessReset?.Invoke();
         ownsFolder = options.Folder is null;
         Folder = options.Folder ?? new TestFolder();
         Capture = options.Capture ?? new LogCapture();
@@ -41,6 +39,12 @@ public sealed class TestHost : IDisposable
         if (options.BindToProcess) Host.Runtime.BindToProcess();
     }
 
+    /// <summary>Clears the process-wide state of the layers above the engine; run when a host with
+    /// <see cref="TestHostOptions.ResetStatics"/> is made and when it is disposed. Installed once, before
+    /// the first host, by the test assembly that composes the game (from its module initializer); null
+    /// for the engine's own tests, whose engine keeps no such state.</summary>
+    public static Action? ProcessReset { get; set; }
+
     /// <summary>The resources packaged beside the program (and the tests).</summary>
     public static string PackagedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -56,23 +60,14 @@ public sealed class TestHost : IDisposable
 
     public List<(LogType Type, string Text)> Lines => Capture.Lines;
 
-    /// <summary>The desktop plug-ins, once <see cref="RegisterPlugins"/> ran.</summary>
-    public DesktopPlugins? Plugins => plugins;
-
-    /// <summary>Registers the desktop plug-ins in the Java bridge, as the program does before the first
-    /// scene: the analytics records go to <paramref name="analyticsLog"/> (null: the data folder).</summary>
-    public TestHost RegisterPlugins(string? analyticsLog = null, TimeProvider? time = null)
+    /// <summary>Hands <paramref name="part"/> to the host, which disposes it after its runtime and
+    /// before its log (the parts in the order they came), as the program tears down what it composed.</summary>
+    public T Own<T>(T part)
+        where T : IDisposable
     {
-        plugins ??= DesktopPlugins.Register(Runtime, analyticsLog, time);
-        return this;
-    }
-
-    /// <summary>Registers the plug-ins (unless done) and the game's scenes in build order.</summary>
-    public TestHost RegisterGame()
-    {
-        RegisterPlugins();
-        TessalineGame.Register(Runtime);
-        return this;
+        ArgumentNullException.ThrowIfNull(part);
+        owned.Add(part);
+        return part;
     }
 
     /// <summary>Registers scenes built in one step, in build order.</summary>
@@ -124,9 +119,9 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        plugins?.Dispose();
+        foreach (var part in owned) part.Dispose();
         log.Dispose();
-        if (resetStatics) StaticManagers.Reset();
+        if (resetStatics) ProcessReset?.Invoke();
         if (ownsFolder) Folder.Dispose();
     }
 }

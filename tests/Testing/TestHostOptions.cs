@@ -5,8 +5,9 @@ namespace Tessaline.Testing;
 /// <summary>How a <see cref="TestHost"/> is made; every value has the common test's default.</summary>
 public sealed record TestHostOptions
 {
-    /// <summary>Reset the static managers when the host is made and when it is disposed (off where the
-    /// test's own world resets them around a restart, and for engine tests, which run side by side).</summary>
+    /// <summary>Run <see cref="TestHost.ProcessReset"/> (the static managers' reset, where the game's tests
+    /// installed it) when the host is made and when it is disposed (off where the test's own world resets
+    /// them around a restart, and for engine tests, which run side by side).</summary>
     public bool ResetStatics { get; init; } = true;
 
     /// <summary>Bind the runtime to the process, as the program does, so the static managers reach it

@@ -8,6 +8,11 @@ namespace Tessaline.Testing;
 /// as they can tell.</summary>
 public static class StaticManagers
 {
+    /// <summary>Makes every <see cref="TestHost"/> made with <see cref="TestHostOptions.ResetStatics"/>
+    /// reset the static managers when it is made and when it is disposed. Called once by the game's
+    /// test assemblies from their module initializer, before their first host.</summary>
+    public static void ResetAroundHosts() => TestHost.ProcessReset = Reset;
+
     public static void Reset()
     {
         KivAppParamsInside.ResetForTests();
@@ -23,8 +28,6 @@ public static class StaticManagers
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
         Tessaline.App.Colony.TargetManager.ResetForTests();
-        GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
-        GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
         GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
         GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
     }
