@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Tessaline.App.Startup;
 using Tessaline.App.Tests.Remote;
 using Tessaline.App.Timers;
@@ -22,16 +20,6 @@ public sealed class ServerTimeTests : IClassFixture<ServicesFixture>, IDisposabl
 
     private string ClockFile => Path.Combine(server.DocumentsFolder, ColonyServicesServer.ClockFile);
 
-    /// <summary>An address where the connection is refused at once.</summary>
-    private static string Offline
-    {
-        get
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return "http://127.0.0.1:" + ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
-    }
 
     public void Dispose() => File.Delete(ClockFile);
 
@@ -128,7 +116,7 @@ public sealed class ServerTimeTests : IClassFixture<ServicesFixture>, IDisposabl
         foreach (var async in new[] { false, true })
         {
             using var world = new ClockWorld(new DeviceClock(DeviceStart));
-            var host = word is null ? Offline : server.BaseUrl + "/misbehave/" + word;
+            var host = word is null ? ServicesFixture.Offline : server.BaseUrl + "/misbehave/" + word;
             var clock = world.Add(host, async);
 
             Assert.True(world.Settle(), name);
