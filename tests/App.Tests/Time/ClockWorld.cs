@@ -12,7 +12,11 @@ internal sealed class ClockWorld : IDisposable
     {
         Device = device;
         Host = new TestHost(new TestHostOptions { FrameSeconds = 0.25 }).Scenes(("main", _ => { })).Start();
-        DateTimeUTCRequestManager.onSendDate += Announced.Add;
+        DateTimeUTCRequestManager.onSendDate += date =>
+        {
+            Announced.Add(date);
+            AnnouncedOffMainThread |= !Host.Runtime.Dispatcher.IsMainThread;
+        };
     }
 
     public TestHost Host { get; }
@@ -20,6 +24,8 @@ internal sealed class ClockWorld : IDisposable
     public TimeProvider Device { get; }
 
     public List<DateTime> Announced { get; } = new();
+
+    public bool AnnouncedOffMainThread { get; private set; }
 
     public IEnumerable<(LogType Type, string Text)> Lines => Host.Lines;
 

@@ -50,9 +50,29 @@ public sealed class ServerTimeTests : IClassFixture<ServicesFixture>, IDisposabl
         Assert.Equal((expected, DateTimeKind.Utc), (clock.currentDateTime, clock.currentDateTime.Kind));
         Assert.Equal(expected, DateTimeUTCRequestManager.CurrentDateTime);
         Assert.Equal([expected], world.Announced);
+        Assert.False(world.AnnouncedOffMainThread);
         Assert.Equal(["[Webrequest] successful=" + body], world.WebLines);
         Assert.Equal((current, 201, true, "ok"), (clock.serverTime!.currentDateTime, clock.serverTime.ordinalDate, clock.serverTime.isDayLightSavingsTime, clock.serverTime.serviceResponse));
         Assert.Equal(server.BaseUrl + "/api/json/est/now", clock.URL);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_go_on_while_the_answer_is_on_its_way(bool async)
+    {
+        File.WriteAllText(ClockFile, """{"currentDateTime":"2031-07-20T20:17-04:00"}""");
+        using var world = new ClockWorld(new DeviceClock(DeviceStart));
+        world.Add(server.BaseUrl + "/misbehave/delay-2000", async);
+
+        // A request that held the frame would have its answer by the end of these frames.
+        world.Host.Step(20);
+
+        Assert.Empty(world.WebLines);
+        Assert.False(DateTimeUTCRequestManager.IsLoadedConfig);
+        Assert.True(world.Settle());
+        Assert.True(DateTimeUTCRequestManager.IsLoadedConfig);
+        Assert.False(world.AnnouncedOffMainThread);
     }
 
     public static TheoryData<string, string, string?, int, string?> OtherMemberTypes => new()
