@@ -28,6 +28,7 @@ public static class StaticManagers
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
         Tessaline.App.Colony.TargetManager.ResetForTests();
+        Tessaline.App.Timers.DateTimeUTCRequestManager.ResetForTests();
         GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
         GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();
     }

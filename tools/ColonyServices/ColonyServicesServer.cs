@@ -23,6 +23,8 @@ namespace Tessaline.ColonyServices;
 /// <para>The configuration documents are read from the documents folder on every request, so they can
 /// be edited while the server runs: "live.json" for the mode "live", "test.json" for "test". The mode
 /// from the request body only selects one of these two names; it never becomes part of a path.</para>
+/// <para>A "clock.json" in the same folder, when present, is the world clock's answer as written (read
+/// on every request too); without it the clock answers the current time.</para>
 /// </remarks>
 public sealed class ColonyServicesServer : IAsyncDisposable
 {
@@ -31,6 +33,9 @@ public sealed class ColonyServicesServer : IAsyncDisposable
     public const string CheckPath = "/admin/files/check_connection.html";
     public const string RequestsPath = "/admin/requests";
     public const string MisbehavePrefix = "/misbehave/";
+
+    /// <summary>The file in the documents folder that, when present, is served as the world clock's answer.</summary>
+    public const string ClockFile = "clock.json";
 
     /// <summary>Request bodies beyond this are refused (413); the program's request is a few hundred bytes.</summary>
     public const int MaxRequestBodyBytes = 64 * 1024;
@@ -127,7 +132,7 @@ public sealed class ColonyServicesServer : IAsyncDisposable
         app.UseRouting();
 
         app.MapPost(ConfigPath, AnswerConfigAsync);
-        app.MapGet(ClockPath, context => Answer(context, Record(context, string.Empty), Encoding.UTF8.GetBytes(ClockAnswer(DateTimeOffset.UtcNow)), "application/json; charset=utf-8"));
+        app.MapGet(ClockPath, AnswerClockAsync);
         app.MapGet(CheckPath, context => Answer(context, Record(context, string.Empty), Encoding.UTF8.GetBytes(CheckPage), "text/html; charset=utf-8"));
         app.MapGet(RequestsPath, context => context.Response.WriteAsJsonAsync(requests.ToArray()));
     }
@@ -163,6 +168,24 @@ public sealed class ColonyServicesServer : IAsyncDisposable
         }
 
         await Answer(context, received, document, "application/json; charset=utf-8").ConfigureAwait(false);
+    }
+
+    /// <summary>The world clock: "clock.json" of the documents folder exactly as it stands when that
+    /// file exists (a fixed time, or members of other types than the public service's), else the live
+    /// clock (<see cref="ClockAnswer"/>).</summary>
+    private async Task AnswerClockAsync(HttpContext context)
+    {
+        var received = Record(context, string.Empty);
+        byte[] answer;
+        try { answer = await File.ReadAllBytesAsync(Path.Combine(DocumentsFolder, ClockFile), context.RequestAborted).ConfigureAwait(false); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { answer = Encoding.UTF8.GetBytes(ClockAnswer(DateTimeOffset.UtcNow)); }
+        catch (IOException e)
+        {
+            await Answer(context, received, Encoding.UTF8.GetBytes("{\"error\":\"" + JsonEncodedText.Encode(e.Message) + "\"}"), "application/json", StatusCodes.Status500InternalServerError).ConfigureAwait(false);
+            return;
+        }
+
+        await Answer(context, received, answer, "application/json; charset=utf-8").ConfigureAwait(false);
     }
 
     private ReceivedRequest Record(HttpContext context, string body)

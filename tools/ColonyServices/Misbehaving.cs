@@ -11,6 +11,8 @@ internal static class Misbehaving
 
     public const string NotFoundPage = "<!DOCTYPE html>\n<html><head><title>404 Not Found</title></head><body><h1>Not Found</h1><p>The requested URL was not found on this server.</p></body></html>\n";
 
+    public const string BadGatewayPage = "<!DOCTYPE html>\n<html><head><title>502 Bad Gateway</title></head><body><h1>Bad Gateway</h1></body></html>\n";
+
     public const string Garbage = "\u0016\u0003garbage <<< ]] not a document {{";
 
     /// <param name="stopping">Ends a delay or a drip when the server stops, as the peer leaving does.</param>
@@ -29,6 +31,12 @@ internal static class Misbehaving
                 break;
             case MisbehaviourKind.Status500:
                 (status, contentType, body) = (StatusCodes.Status500InternalServerError, "text/plain", Encoding.UTF8.GetBytes("Internal Server Error"));
+                break;
+            case MisbehaviourKind.Status400:
+                (status, contentType, body) = (StatusCodes.Status400BadRequest, "text/plain", Encoding.UTF8.GetBytes("Bad Request"));
+                break;
+            case MisbehaviourKind.Status502:
+                (status, contentType, body) = (StatusCodes.Status502BadGateway, "text/html; charset=utf-8", Encoding.UTF8.GetBytes(BadGatewayPage));
                 break;
             case MisbehaviourKind.NotFoundHtml:
                 (status, contentType, body) = (StatusCodes.Status404NotFound, "text/html; charset=utf-8", Encoding.UTF8.GetBytes(NotFoundPage));

@@ -6,7 +6,7 @@ namespace Tessaline.ColonyServices;
 /// <remarks>Asked for per request by a path prefix ("/misbehave/drip-20/api/v1/get-config"), or for
 /// every request by the command-line option "--misbehave drip-20". The words: "none", "refuse" (the
 /// connection is reset before any byte), "delay-MS" (the normal answer after MS milliseconds),
-/// "status500", "notfound" (404 with an HTML page), "garbage" (200, not JSON), "truncated" (200, the
+/// "status500", "status400" (400 with a plain text), "status502" (502 with an HTML page), "notfound" (404 with an HTML page), "garbage" (200, not JSON), "truncated" (200, the
 /// first half of the document), "huge" (200 with a 50 MB body), "drip-MS" (the normal answer one byte
 /// every MS milliseconds), "close" (the headers promise the whole document, half is sent, then the
 /// connection is dropped).</remarks>
@@ -21,6 +21,8 @@ public readonly record struct Misbehaviour(MisbehaviourKind Kind, int Millisecon
         ["refuse"] = MisbehaviourKind.Refuse,
         ["delay"] = MisbehaviourKind.Delay,
         ["status500"] = MisbehaviourKind.Status500,
+        ["status400"] = MisbehaviourKind.Status400,
+        ["status502"] = MisbehaviourKind.Status502,
         ["notfound"] = MisbehaviourKind.NotFoundHtml,
         ["garbage"] = MisbehaviourKind.Garbage,
         ["truncated"] = MisbehaviourKind.Truncated,

@@ -7,6 +7,8 @@ public enum MisbehaviourKind
     Refuse,
     Delay,
     Status500,
+    Status400,
+    Status502,
     NotFoundHtml,
     Garbage,
     Truncated,

@@ -64,9 +64,29 @@ public sealed class ColonyServicesTests : IClassFixture<ServicesFixture>
         Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
     }
 
+    [Fact]
+    public async Task A_clock_document_in_the_folder_is_the_clock_answer_as_written_until_it_is_removed()
+    {
+        var file = Path.Combine(server.DocumentsFolder, ColonyServicesServer.ClockFile);
+        const string Fixed = """{"currentDateTime":12,"ordinalDate":"x"}""";
+        File.WriteAllText(file, Fixed);
+        try
+        {
+            Assert.Equal(Fixed, await Client.GetStringAsync(server.BaseUrl + ColonyServicesServer.ClockPath));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        Assert.Contains("\"timeZoneName\"", await Client.GetStringAsync(server.BaseUrl + ColonyServicesServer.ClockPath), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("status500", HttpStatusCode.InternalServerError, "Internal Server Error")]
     [InlineData("notfound", HttpStatusCode.NotFound, "<!DOCTYPE html>")]
+    [InlineData("status400", HttpStatusCode.BadRequest, "Bad Request")]
+    [InlineData("status502", HttpStatusCode.BadGateway, "<!DOCTYPE html>")]
     [InlineData("garbage", HttpStatusCode.OK, "\u0016\u0003garbage")]
     public async Task A_spoiled_answer_has_its_status_and_body(string word, HttpStatusCode status, string start)
     {

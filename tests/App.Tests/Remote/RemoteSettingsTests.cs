@@ -1,8 +1,6 @@
 using Tessaline.App.Startup;
 using Tessaline.App.Tests.Startup;
 using Tessaline.ColonyServices;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Tessaline.App.Tests.Remote;
 
@@ -16,15 +14,7 @@ public sealed class RemoteSettingsTests : IClassFixture<ServicesFixture>
     public RemoteSettingsTests(ServicesFixture services) => this.services = services;
 
     /// <summary>A domain where the connection is refused at once.</summary>
-    private static string Offline
-    {
-        get
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return "http://127.0.0.1:" + ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
-    }
+    private static string Offline => ServicesFixture.Offline;
 
     public static TheoryData<string, string?, string?, string, string[]> OfflineCases => new()
     {

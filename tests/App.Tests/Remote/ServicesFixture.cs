@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Tessaline.ColonyServices;
 
 namespace Tessaline.App.Tests.Remote;
@@ -11,6 +13,18 @@ public sealed class ServicesFixture : IAsyncLifetime
 
     private readonly string documents = Directory.CreateTempSubdirectory("tessaline-services-").FullName;
     private ColonyServicesServer? server;
+
+    /// <summary>A loopback address where nothing listens, so a connection is refused at once: a port
+    /// just given up by a listener of this process.</summary>
+    public static string Offline
+    {
+        get
+        {
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            return "http://127.0.0.1:" + ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+    }
 
     public ColonyServicesServer Server => server ?? throw new InvalidOperationException("Not started.");
 
