@@ -7,7 +7,8 @@ namespace Tessaline.Plugins.Connectivity;
 /// the computer's real network state and a real probe of a page (<see cref="PageProbe"/>). A check
 /// answers "connectionSucceeded" or "connectionNotEstablished" (with the reason); periodic checking
 /// answers "connectionStateChanged" with "Connected" or "NotConnected: " + reason on every change,
-/// the first check included, and also when the system reports that network availability changed.</summary>
+/// the first check included, and also when the system reports that network availability changed. A
+/// page on this computer (loopback) is probed whatever the network interfaces say.</summary>
 /// <remarks>
 /// <para>Calls return at once on the caller's thread; the checks and every message run on the
 /// plug-in's own thread (<see cref="PluginMessenger"/>). The interval of "startInternetChecking" is in
@@ -76,7 +77,7 @@ public sealed class HubInternetCheck : IJavaPlugin, IDisposable
     /// <summary>The state text for one probe on the plug-in's thread.</summary>
     private string State(string page)
     {
-        if (!PageProbe.IsNetworkAvailable()) return NotConnected + ": no network interface is available";
+        if (!PageProbe.IsLoopback(page) && !PageProbe.IsNetworkAvailable()) return NotConnected + ": no network interface is available";
         return probe.Check(page) is { } reason ? NotConnected + ": " + reason : Connected;
     }
 

@@ -18,6 +18,9 @@ public sealed class PageProbe : IDisposable
     /// <summary>Whether the system reports any usable network interface (loopback and tunnels excluded).</summary>
     public static bool IsNetworkAvailable() => NetworkInterface.GetIsNetworkAvailable();
 
+    /// <summary>Whether <paramref name="page"/> is an address on this computer.</summary>
+    public static bool IsLoopback(string page) => Uri.TryCreate(page, UriKind.Absolute, out var uri) && uri.IsLoopback;
+
     /// <summary>Fetches <paramref name="page"/>; null when it answered a success status with a body,
     /// otherwise the reason why not.</summary>
     public string? Check(string page)
