@@ -120,6 +120,19 @@ public sealed class ProbeTests
         Assert.Equal(url, InternetChecker.Instance.url);
     }
 
+    [Fact]
+    public void The_probe_is_found_in_the_scene_kept_across_scenes_and_a_second_one_destroys_its_object()
+    {
+        using var world = new ServiceWorld("unused.Plugin", "none");
+        var placed = new SceneObject("placed").AddComponent<InternetChecker>();
+        var later = new SceneObject("later").AddComponent<InternetChecker>();
+        world.Host.Step();
+
+        Assert.Same(placed, InternetChecker.Instance);
+        Assert.True(later.SceneObject.IsDestroyRequested);
+        Assert.Same(world.Host.Runtime.Scenes.PersistentScene, placed.SceneObject.Scene);
+    }
+
     internal static (TestNotification NoInternet, TestNotification Load) Views() =>
         (new SceneObject("no internet").AddComponent<TestNotification>(),
          new SceneObject("load").AddComponent(new TestNotification(NotificationType.Load)));
