@@ -17,7 +17,14 @@ public sealed class QuickInputTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-quick-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    /// <summary>The display each test started; stopped after the test's program ended.</summary>
+    private VirtualDisplay? display;
+
+    public void Dispose()
+    {
+        display?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [SkippableFact]
     public void One_F12_writes_one_picture_in_the_screenshot_folder_and_none_where_the_program_started()
@@ -91,7 +98,7 @@ public sealed class QuickInputTests : IDisposable
         var why = VirtualDisplay.WhyUnavailable();
         if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
         Skip.If(why is not null, "Skipped the window test: " + why + ".");
-        var display = VirtualDisplay.Start(1280, 720);
+        display = VirtualDisplay.Start(1280, 720);
         return ProgramWindow.Start(display, folder);
     }
 

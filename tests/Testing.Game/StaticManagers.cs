@@ -24,6 +24,13 @@ public static class StaticManagers
         Tessaline.App.Localisation.Localizator.ResetForTests();
         HubDev.Mechanics.LibraryItems.TextView.ResetForTests();
         AnalyticsManager.EventManager.ResetForTests();
+        KivManager.Manager.ResetForTests();
+        GDPRController.Policy.ResetForTests();
+        KivNetworkReachability.Internet.ResetForTests();
+        GameDev.InterstitialManager.BottomBannerManager.ResetForTests();
+        GameDev.InterstitialManager.CustomBottomBannerManager.ResetForTests();
+        GameDev.Notifications.Notification.ResetForTests();
+        GameDev.Store.InternetChecker.ResetForTests();
         global::Analytics.AnaliticsBridge.ResetForTests();
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();

@@ -19,8 +19,11 @@ public sealed class NativePluginClass
     private volatile JavaClass? bound;
     private volatile JavaRegistry? registry;
 
-    public NativePluginClass(string className, KivLogger logger)
+    /// <param name="bindOnUse">True: every call binds the class first when it is not bound yet (a failed
+    /// bind is logged and the call skipped); false: calls before <see cref="Bind"/> are skipped silently.</param>
+    public NativePluginClass(string className, KivLogger logger, bool bindOnUse = false)
     {
+        BindOnUse = bindOnUse;
         ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentNullException.ThrowIfNull(logger);
         ClassName = className;
@@ -28,6 +31,8 @@ public sealed class NativePluginClass
     }
 
     public string ClassName { get; }
+
+    public bool BindOnUse { get; }
 
     /// <summary>The bound class, or null before <see cref="Bind"/> succeeded.</summary>
     public JavaClass? Bound => bound;
@@ -56,7 +61,7 @@ public sealed class NativePluginClass
     /// <summary>Calls a static method without a result; false if the class is unbound or the call failed.</summary>
     public bool Call(string method, params object?[] args)
     {
-        if (bound is not { } target) return false;
+        if (Target() is not { } target) return false;
         try
         {
             target.CallStatic(method, args);
@@ -72,7 +77,7 @@ public sealed class NativePluginClass
     /// <summary>Calls a static boolean query; false if unbound or failed.</summary>
     public bool CallBool(string method, params object?[] args)
     {
-        if (bound is not { } target) return false;
+        if (Target() is not { } target) return false;
         try
         {
             return target.CallStaticBool(method, args);
@@ -87,7 +92,7 @@ public sealed class NativePluginClass
     /// <summary>Calls a static text query; "" if unbound, failed or answered with null.</summary>
     public string CallString(string method, params object?[] args)
     {
-        if (bound is not { } target) return string.Empty;
+        if (Target() is not { } target) return string.Empty;
         try
         {
             return target.CallStaticString(method, args) ?? string.Empty;
@@ -135,6 +140,13 @@ public sealed class NativePluginClass
         {
             map?.Release();
         }
+    }
+
+    /// <summary>The bound class, binding it now when <see cref="BindOnUse"/> is set.</summary>
+    private JavaClass? Target()
+    {
+        if (bound is { } target) return target;
+        return BindOnUse && Bind() ? bound : null;
     }
 
     /// <summary>Forgets the bound class (tests; a process binds once and keeps it).</summary>

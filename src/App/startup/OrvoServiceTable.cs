@@ -27,6 +27,9 @@ internal static class OrvoServiceTable
     private static OrvoServiceRow[] Defaults() =>
     [
         new("EventManager", "AnalyticsManager", m => m.enableAnalyticsManager, "    Analytics Manager\n", o => o.AddComponent<AnalyticsManager.EventManager>()),
+        new("Manager", "KivManager", m => m.enableKivManager, "    Kiv Manager\n", o => o.AddComponent<KivManager.Manager>()),
+        new("Policy", "GDPRController", m => m.enableGDPRController, "    GDPR Controller\n", o => o.AddComponent<GDPRController.Policy>()),
+        new("Internet", "KivNetworkReachability", m => m.enableInternetChecking, "    KivNetwork Reachability\n", o => o.AddComponent<KivNetworkReachability.Internet>()),
         new("KivLoggerConsole", "KivLogger", m => m.enableKivLogger, "    Kiv Logger\n", o => o.AddComponent<KivLoggerConsole>()),
     ];
 }

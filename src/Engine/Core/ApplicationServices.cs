@@ -10,6 +10,7 @@ namespace Tessaline.Engine;
 public sealed class ApplicationServices
 {
     private readonly EngineRuntime runtime;
+    private readonly Func<NetworkReachability>? reachability;
 
     internal ApplicationServices(EngineRuntime runtime, RuntimeOptions options)
     {
@@ -20,6 +21,7 @@ public sealed class ApplicationServices
         PersistentDataPath = options.PersistentDataPath;
         DeviceCulture = ResolveCulture(options.LanguageOverride);
         LanguageOverridden = !string.IsNullOrWhiteSpace(options.LanguageOverride);
+        reachability = options.ReachabilitySource;
     }
 
     /// <summary>Raised on the main thread at the start of a frame when the window gains (true) or loses the focus.</summary>
@@ -64,8 +66,8 @@ public sealed class ApplicationServices
         return true;
     }
 
-    public NetworkReachability Reachability =>
-        NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    public NetworkReachability Reachability => reachability?.Invoke() ??
+        (NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
     /// <summary>Asks the host to end the process after the current frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode = 0)

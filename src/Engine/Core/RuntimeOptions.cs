@@ -32,4 +32,8 @@ public sealed record RuntimeOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Where <see cref="ApplicationServices.Reachability"/> comes from; null: the computer's
+    /// network interfaces. Called on any thread.</summary>
+    public Func<NetworkReachability>? ReachabilitySource { get; init; }
 }

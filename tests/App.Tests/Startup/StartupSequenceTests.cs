@@ -143,7 +143,10 @@ public sealed class StartupSequenceTests
         Assert.Equal("release", KivAppParamsInside.build_type);
         Assert.Equal(["EN", "RU"], KivAppParamsInside.availableLanguages);
         Assert.Equal(["kivnet_behaviour", "offers"], KivParseJsonConfig.listProvider);
-        Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text.EndsWith("\n    Analytics Manager\n    Kiv Logger", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Text.StartsWith(Plugins, StringComparison.Ordinal) && l.Text == Plugins + "\n    Analytics Manager\n    KivNetwork Reachability\n    Kiv Manager\n    GDPR Controller\n    Kiv Logger");
         Assert.True(AnalyticsManager.AndroidBridge.IsBound);
+        Assert.True(KivManager.AndroidBridge.IsBound);
+        Assert.True(GDPRController.AndroidBridge.IsBound);
+        Assert.True(KivNetworkReachability.AndroidBridge.IsBound);
     }
 }
