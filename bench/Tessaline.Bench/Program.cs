@@ -21,6 +21,7 @@ public static class Program
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
+          senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
@@ -47,6 +48,9 @@ public static class Program
                 return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
+                return 0;
+            case "senders":
+                BenchmarkSwitcher.FromTypes([typeof(Senders.SenderBenchmark), typeof(Senders.DragStepBenchmark)]).Run(args[1..]);
                 return 0;
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
