@@ -52,15 +52,15 @@ public sealed class ButtonEventSenderTests
         var o = new SceneObject("BannerWord");
         o.AddComponent(new CrossClickedAnalyticsKey { key = "banner", value = "closed" });
 
-        KivManager.Manager.RaiseStandardBannerCloseButtonClicked();
+        KivManager.Manager.onManagerHandler("standardBannerCloseButtonClicked", "");
         Assert.Equal("", AnalyticsDictionaryExtensions.GetAnalyticsWord("banner"));
 
         world.Host.Step();
-        KivManager.Manager.RaiseStandardBannerCloseButtonClicked();
+        KivManager.Manager.onManagerHandler("standardBannerCloseButtonClicked", "");
         Assert.Equal("closed", AnalyticsDictionaryExtensions.GetAnalyticsWord("banner"));
 
         AnalyticsDictionaryExtensions.SetAnalyticsWord("banner", "");
-        var plugin = new Thread(KivManager.Manager.RaiseStandardBannerCloseButtonClicked);
+        var plugin = new Thread(() => KivManager.Manager.onManagerHandler("standardBannerCloseButtonClicked", ""));
         plugin.Start();
         plugin.Join();
         Assert.Equal("", AnalyticsDictionaryExtensions.analyticsKeys["banner"]);
@@ -70,7 +70,7 @@ public sealed class ButtonEventSenderTests
         AnalyticsDictionaryExtensions.SetAnalyticsWord("banner", "");
         o.Destroy();
         world.Host.Step();
-        KivManager.Manager.RaiseStandardBannerCloseButtonClicked();
+        KivManager.Manager.onManagerHandler("standardBannerCloseButtonClicked", "");
         Assert.Equal("", AnalyticsDictionaryExtensions.GetAnalyticsWord("banner"));
     }
 }

@@ -1,4 +1,4 @@
-using HubDev.Extentions.ViewsModels;
+using GameDev.UserInterfaceManager;
 
 namespace Analytics;
 
@@ -11,5 +11,5 @@ public sealed class ButtonSetAnalyticsKey : AbstractButtonView
 
     public string value = string.Empty;
 
-    public override void OnButtonClick() => AnalyticsDictionaryExtensions.SetAnalyticsWord(key, value);
+    public override void OnButtonClicked() => AnalyticsDictionaryExtensions.SetAnalyticsWord(key, value);
 }

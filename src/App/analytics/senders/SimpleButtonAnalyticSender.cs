@@ -1,4 +1,4 @@
-using HubDev.Extentions.ViewsModels;
+using GameDev.UserInterfaceManager;
 using Tessaline.App.Startup;
 
 namespace Analytics;
@@ -15,7 +15,7 @@ public sealed class SimpleButtonAnalyticSender : AbstractButtonView
 
     public string sourceValue = string.Empty;
 
-    public override void OnButtonClick()
+    public override void OnButtonClicked()
     {
         if (!SimpleSend.Run(eventName, sourceName, sourceValue)) return;
         if (string.IsNullOrEmpty(sourceName)) CDebug.Log("Analitics : " + eventName);
