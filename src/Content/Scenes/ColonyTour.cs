@@ -63,6 +63,8 @@ public static class ColonyTour
         foreach (var child in canvas.Children)
         {
             if (child.GetComponent<Graphic>() is not null) panels.Add(child);
+            // The window manager and its tour window hold the tour's layers and the title bar.
+            else if (child.GetComponent<GameDev.UserInterfaceManager.WindowAgregator>() is not null || child.GetComponent<GameDev.UserInterfaceManager.Window>() is not null) panels.AddRange(Panels(child));
             else panels.AddRange(child.Children.Where(static c => c.GetComponent<Graphic>() is not null));
         }
 
