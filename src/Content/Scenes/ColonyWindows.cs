@@ -96,7 +96,7 @@ public static class ColonyWindows
 
         // The current language's code on a button that switches to the other language.
         var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
-        pill.At(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(84f, 44f));
+        pill.At(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(84f, 44f));
         var code = pill.AddComponent(new Button { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
         pill.AddComponent(new LanguageSwitch { button = code });
         WindowKit.Localize(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
@@ -104,7 +104,7 @@ public static class ColonyWindows
     }
 
     /// <summary>Distance of the last window button from the bar's right end (room for the language code).</summary>
-    private const float ButtonsRight = 144f;
+    private const float ButtonsRight = 160f;
 
     /// <summary>Width of a window button with its gap.</summary>
     private const float ButtonStep = 172f;
