@@ -63,7 +63,11 @@ public static class ColonyInterface
 
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsUi, panel.View, panel.Counter);
-        ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        var description = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        // The side panels that come and go slide in from their sides.
+        PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
+        PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);
+        PanelSlide.Wrap(description, fromLeft: false);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
         AddFrameTimes(canvas);

@@ -65,7 +65,8 @@ public static class ColonyTour
             if (child.GetComponent<Graphic>() is not null) panels.Add(child);
             // The window manager and its tour window hold the tour's layers and the title bar.
             else if (child.GetComponent<GameDev.UserInterfaceManager.WindowAgregator>() is not null || child.GetComponent<GameDev.UserInterfaceManager.Window>() is not null) panels.AddRange(Panels(child));
-            else panels.AddRange(child.Children.Where(static c => c.GetComponent<Graphic>() is not null));
+            // A sliding panel's slot stands where the panel is when shown, whatever its slide.
+            else panels.AddRange(child.Children.Where(static c => c.GetComponent<Graphic>() is not null || c.GetComponent<WindowSmoothHider>() is not null));
         }
 
         return panels;

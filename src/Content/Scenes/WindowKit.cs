@@ -57,13 +57,26 @@ internal static class WindowKit
         return label;
     }
 
+    /// <summary>The plain buttons' pictures: their face, and the lighter one under the pointer.</summary>
+    private static readonly Lazy<(Picture Face, Picture Hover)> Faces = new(static () =>
+        (InterfacePictures.Solid(new Color(1f, 1f, 1f, 0.1f), "window button"), InterfacePictures.Solid(new Color(0.95f, 0.63f, 0.24f, 0.35f), "window button hover")));
+
     /// <summary>A button with a localised caption (<paramref name="key"/>, or a literal caption when
     /// it is wrapped in no brackets and <paramref name="literal"/> is set).</summary>
     public static SceneObject Button(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, bool accent = false, bool literal = false)
     {
         var o = InterfaceKit.Panel(parent, name, accent ? new Color(0.95f, 0.63f, 0.24f, 0.9f) : new Color(1f, 1f, 1f, 0.1f), 12f);
         o.At(anchor, position, size);
-        o.AddComponent(new Button { HoverTint = new Color(1.8f, 1.8f, 1.8f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        o.AddComponent(new Button { HoverTint = accent ? new Color(1.25f, 1.25f, 1.25f) : Color.White, PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        if (!accent)
+        {
+            // The plain buttons change their picture under the pointer.
+            var image = o.GetComponent<Image>()!;
+            image.Color = Color.White;
+            image.Picture = Faces.Value.Face;
+            o.AddComponent(new OnPointerEnterButton { pointerEnterImg = Faces.Value.Hover, pointerExitImg = Faces.Value.Face });
+        }
+
         var caption = InterfaceKit.Label(o, "Caption", literal ? key : "[" + key + "]", 26f, accent ? Palette.Night : Palette.Text, TextAlign.MiddleCenter, bold: accent);
         caption.SceneObject.Rect!.Stretch(8f, 0f, 8f, 0f);
         caption.BestFit = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameDev.UserInterfaceManager;
 using GameDev.UserInterfaceManager.Extensions;
 using Tessaline.App.Colony;
@@ -210,5 +211,52 @@ public sealed class ColonyWindowsTests : IDisposable
             Labels.Single(l => l.SceneObject.Find("Year")!.GetComponent<Text>()!.Value == year.ToString(System.Globalization.CultureInfo.InvariantCulture)).Activate();
             host.Step(3);
         }
+    }
+}
+
+/// <summary>The side panels of the real scene slide in from their sides in a fixed count of frames
+/// when they are shown, instead of appearing at once.</summary>
+public sealed class ColonySlideTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("tessaline-slides-").FullName;
+    private readonly HeadlessHost host;
+
+    public ColonySlideTests() => host = ColonyHost.Start(data, "en");
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StaticManagers.Reset();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void The_mission_list_and_panel_slide_in_from_their_sides_and_the_description_from_the_right()
+    {
+        var canvas = ColonyHost.Canvas(host);
+        var labels = new List<Toggle>();
+        canvas.Find("TimeLine")!.Find("Years")!.GetComponentsInChildren(labels);
+        labels[0].Activate();
+        host.Step();
+        var list = canvas.Find("MissionList")!.Rect!;
+        var panel = canvas.Find("MissionPanel")!.Rect!;
+        Assert.True(list.AnchoredPosition.X < 0f, "the mission list does not come from the left");
+        Assert.True(panel.AnchoredPosition.X > 0f, "the mission panel does not come from the right");
+        host.Step(PanelSlide.Frames - 2);
+        Assert.NotEqual(0f, panel.AnchoredPosition.X);
+        host.Step(2);
+        Assert.Equal(Vector2.Zero, list.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, panel.AnchoredPosition);
+
+        labels[^1].Activate();
+        host.Step(2);
+        var names = new List<Toggle>();
+        canvas.Find("NamesList")!.GetComponentsInChildren(names);
+        names[3].Activate();
+        host.Step();
+        var description = canvas.Find("DescriptionPanel")!.Rect!;
+        Assert.True(description.AnchoredPosition.X > 0f, "the description does not come from the right");
+        host.Step(PanelSlide.Frames);
+        Assert.Equal(Vector2.Zero, description.AnchoredPosition);
     }
 }

@@ -130,7 +130,8 @@ public sealed class InterfaceLayoutTests : IDisposable
         var labels = new List<Toggle>();
         canvas.Find("TimeLine")!.Find("Years")!.GetComponentsInChildren(labels);
         labels[index < 0 ? labels.Count + index : index].Activate();
-        host!.Step(3);
+        // The side panels slide in.
+        host!.Step(3 + SlideFrames);
     }
 
     private static List<Toggle> Entries(SceneObject canvas)
@@ -144,7 +145,7 @@ public sealed class InterfaceLayoutTests : IDisposable
     {
         var entry = Entries(canvas)[index];
         if (!entry.IsOn) entry.Activate();
-        host!.Step(2);
+        host!.Step(2 + SlideFrames);
     }
 
     /// <summary>Adds to <paramref name="problems"/> what is wrong with the interface as it stands.</summary>
@@ -155,7 +156,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         var title = Rect(canvas.Find("TitleBar")!);
         var line = Rect(canvas.Find("TimeLine")!);
         var ui = canvas.Find("MissionsUi")!.ActiveInHierarchy ? canvas.Find("MissionsUi")! : canvas.Find("ColonyUi")!;
-        var panels = ui.Children.Where(p => p.ActiveInHierarchy && p.Rect is not null).ToList();
+        var panels = ui.Children.Select(Slid).Where(p => p.ActiveInHierarchy && p.Rect is not null).ToList();
         if (panels.Count < 2) problems.Add($"{at}: only {panels.Count} panels shown");
 
         foreach (var bar in new[] { canvas.Find("TitleBar")!, canvas.Find("TimeLine")! })
@@ -221,8 +222,14 @@ public sealed class InterfaceLayoutTests : IDisposable
     {
         var p = o;
         while (p.Parent is { } parent && parent != canvas && parent.Name is not ("MissionsUi" or "ColonyUi")) p = parent;
-        return p == o ? null : p;
+        return p == o ? null : Slid(p) == o ? null : Slid(p);
     }
+
+    /// <summary>Frames of a side panel's slide, and a few more.</summary>
+    private const int SlideFrames = 24;
+
+    /// <summary>The panel itself for the slot a sliding panel moves in.</summary>
+    private static SceneObject Slid(SceneObject p) => p.GetComponent<WindowSmoothHider>()?.ContentTransform?.SceneObject ?? p;
 
     /// <summary>Rows of a scroll list may stand outside their panel: the viewport clips them.</summary>
     private static bool IsScrolled(SceneObject o)
