@@ -15,14 +15,14 @@ internal static class InfoWindows
 {
     public static void Help(SceneObject root, Template titleBar)
     {
-        var card = TextWindow(root, titleBar, "help_title", new Vector2(1500f, 800f));
+        var card = TextWindow(root, titleBar, "help_title", new Vector2(1500f, 700f));
         const float column = 690f;
         Heading(card, "HeadKeys", "help_keyboard_mouse_title", 40f, 110f, column);
-        WindowKit.Label(card, "Keys", "help_keyboard_mouse", new Vector2(40f, 160f), new Vector2(column, 330f), 22f, Palette.Text);
+        WindowKit.Label(card, "Keys", "help_keyboard_mouse", new Vector2(40f, 160f), new Vector2(column, 210f), 22f, Palette.Text);
         Heading(card, "HeadPad", "help_gamepad_touch_title", 770f, 110f, column);
-        WindowKit.Label(card, "Pad", "help_gamepad_touch", new Vector2(770f, 160f), new Vector2(column, 330f), 22f, Palette.Text);
-        Heading(card, "HeadTour", "help_tour_title", 40f, 500f, 1420f);
-        WindowKit.Label(card, "Tour", "help_tour", new Vector2(40f, 550f), new Vector2(1140f, 200f), 22f, Palette.TextDim);
+        WindowKit.Label(card, "Pad", "help_gamepad_touch", new Vector2(770f, 160f), new Vector2(column, 210f), 22f, Palette.Text);
+        Heading(card, "HeadTour", "help_tour_title", 40f, 390f, 1420f);
+        WindowKit.Label(card, "Tour", "help_tour", new Vector2(40f, 440f), new Vector2(1140f, 150f), 22f, Palette.TextDim);
     }
 
     public static void About(SceneObject root, Template titleBar)

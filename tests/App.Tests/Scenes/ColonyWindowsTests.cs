@@ -260,3 +260,48 @@ public sealed class ColonySlideTests : IDisposable
         Assert.Equal(Vector2.Zero, description.AnchoredPosition);
     }
 }
+
+/// <summary>The time line's labels on the real scene: the years not chosen fade, also after the
+/// pointer passed over them.</summary>
+public sealed class YearLabelFadeTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("tessaline-fade-").FullName;
+    private readonly HeadlessHost host;
+
+    public YearLabelFadeTests() => host = ColonyHost.Start(data, "en");
+
+    public void Dispose()
+    {
+        host.Dispose();
+        StaticManagers.Reset();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void Only_the_chosen_year_is_drawn_at_full_strength()
+    {
+        var canvas = ColonyHost.Canvas(host);
+        var labels = new List<Toggle>();
+        canvas.Find("TimeLine")!.Find("Years")!.GetComponentsInChildren(labels);
+        Alpha(labels, on: 1f, off: 0.3f);
+
+        labels[1].Activate();
+        host.Step(2);
+        Alpha(labels, on: 1f, off: 0.3f);
+
+        // The pointer passes over an unchosen year and leaves it.
+        var scale = canvas.GetComponent<Canvas>()!.Scale;
+        var r = labels[2].SceneObject.Rect!.CanvasRect.Scaled(scale);
+        host.Pointer(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), held: false);
+        host.Step(2);
+        host.Pointer(new Vector2(r.X + (r.Width / 2f), 300f), held: false);
+        host.Step(2);
+        Alpha(labels, on: 1f, off: 0.3f);
+    }
+
+    private static void Alpha(List<Toggle> labels, float on, float off)
+    {
+        foreach (var label in labels)
+            Assert.Equal(label.IsOn ? on : off, label.SceneObject.Find("Year")!.GetComponent<Text>()!.Color.A, 2);
+    }
+}
