@@ -214,14 +214,15 @@ public sealed class ColonyWindowsTests : IDisposable
     }
 }
 
-/// <summary>The side panels of the real scene slide in from their sides in a fixed count of frames
-/// when they are shown, instead of appearing at once.</summary>
-public sealed class ColonySlideTests : IDisposable
+/// <summary>The real scene's interface in motion: the side panels slide in from their sides in a
+/// fixed count of frames when they are shown, instead of appearing at once; the time line's years not
+/// chosen fade, also after the pointer passed over them.</summary>
+public sealed class ColonyMotionTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-slides-").FullName;
     private readonly HeadlessHost host;
 
-    public ColonySlideTests() => host = ColonyHost.Start(data, "en");
+    public ColonyMotionTests() => host = ColonyHost.Start(data, "en");
 
     public void Dispose()
     {
@@ -258,23 +259,6 @@ public sealed class ColonySlideTests : IDisposable
         Assert.True(description.AnchoredPosition.X > 0f, "the description does not come from the right");
         host.Step(PanelSlide.Frames);
         Assert.Equal(Vector2.Zero, description.AnchoredPosition);
-    }
-}
-
-/// <summary>The time line's labels on the real scene: the years not chosen fade, also after the
-/// pointer passed over them.</summary>
-public sealed class YearLabelFadeTests : IDisposable
-{
-    private readonly string data = Directory.CreateTempSubdirectory("tessaline-fade-").FullName;
-    private readonly HeadlessHost host;
-
-    public YearLabelFadeTests() => host = ColonyHost.Start(data, "en");
-
-    public void Dispose()
-    {
-        host.Dispose();
-        StaticManagers.Reset();
-        Directory.Delete(data, recursive: true);
     }
 
     [Fact]
