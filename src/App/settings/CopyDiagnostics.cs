@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using GameDev.UserInterfaceManager;
-using Tessaline.App.Startup;
 using Tessaline.Engine;
 
 namespace Tessaline.App.Settings;
@@ -12,9 +11,6 @@ namespace Tessaline.App.Settings;
 /// <remarks>Main thread, in the pointer pass; acts while its window has the focus.</remarks>
 public sealed class CopyDiagnostics : ButtonBaseBehaviour
 {
-    /// <summary>How many of the log's last errors go with it.</summary>
-    public const int LastErrors = 5;
-
     /// <summary>Said for the configuration's source; set by the scene from what start-up used.</summary>
     public string configurationSource = string.Empty;
 
@@ -45,11 +41,9 @@ public sealed class CopyDiagnostics : ButtonBaseBehaviour
         text.Append(c, $"Language: {app.DeviceCulture.Name}\n");
         text.Append(c, $"Configuration: {(configurationSource.Length > 0 ? configurationSource : Path.Combine(app.StreamingAssetsPath, "app_config.json"))}\n");
         text.Append("Last errors:");
-        var errors = (KivLoggerConsole.logs ?? [])
-            .Where(static l => l.type is LogType.Error or LogType.Exception or LogType.Assert)
-            .TakeLast(LastErrors).ToList();
+        var errors = RecentErrors.Of(runtime.Log);
         if (errors.Count == 0) text.Append(" none");
-        foreach (var e in errors) text.Append("\n  ").Append(e.timestamp).Append(' ').Append(e.message);
+        foreach (var e in errors) text.Append("\n  ").Append(e);
         return text.Append('\n').ToString();
     }
 }

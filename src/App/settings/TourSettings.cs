@@ -21,11 +21,13 @@ public static class TourSettings
 
     public const int DefaultScale = 100;
 
-    /// <summary>Applies the stored choices, at start-up before the first scene. A scale given for the
+    /// <summary>Applies the stored choices, at start-up before the first scene (and starts keeping the
+    /// log's last errors for the diagnostics). A scale given for the
     /// run (anything but the default 1) wins over the stored one, as a language given for the run does.</summary>
     public static void Restore(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        RecentErrors.Listen(runtime.Log);
         var percent = Math.Clamp(runtime.Settings.GetInt(ScaleKey, DefaultScale), 50, 300);
         if (runtime.Interface.UserScale == 1f) runtime.Interface.UserScale = percent / 100f;
         if (runtime.Settings.GetInt(FullscreenKey) == 1) runtime.Application.Fullscreen = true;

@@ -109,6 +109,18 @@ public sealed class ColonyWindowsTests : IDisposable
     }
 
     [Fact]
+    public void Copy_diagnostics_puts_what_a_report_needs_on_the_clipboard()
+    {
+        host.Runtime.Log.LogError("The relay dropped a frame.");
+        PressInBar("AboutButton");
+        Press(Shown(ColonyWindows.AboutId).SceneObject.Find("CopyDiagnostics")!);
+        var text = host.Runtime.Application.ClipboardText;
+        Assert.Equal(1, host.Runtime.Application.ClipboardVersion);
+        foreach (var part in new[] { "Tessaline 0.0.0", "Graphics: ", "Window: 1280×720, interface scale 1", "Configuration: ", "app_config.json", "The relay dropped a frame." })
+            Assert.Contains(part, text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void F1_opens_help_once()
     {
         host.Input.TapKey(Key.F1);
