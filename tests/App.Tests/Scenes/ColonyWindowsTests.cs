@@ -121,6 +121,24 @@ public sealed class ColonyWindowsTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_freezes_the_view_s_glide_and_the_glide_goes_on_after_it()
+    {
+        var tour = new TourPlace(host);
+        tour.Choose(2029);
+        var gliding = tour.Camera.Current;
+        host.Runtime.ReportFocus(false);
+        host.Step(2);
+        var paused = tour.Camera.Current;
+        host.Step(20);
+        Assert.Equal(paused, tour.Camera.Current);
+        Assert.NotEqual(gliding, paused);
+
+        host.Input.TapKey(Key.Escape);
+        host.Step(20);
+        Assert.NotEqual(paused, tour.Camera.Current);
+    }
+
+    [Fact]
     public void F1_opens_help_once()
     {
         host.Input.TapKey(Key.F1);

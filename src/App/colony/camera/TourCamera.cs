@@ -147,7 +147,8 @@ public sealed class TourCamera : Component
     protected override void OnLateUpdate()
     {
         if (!started || camera is null) return;
-        var dt = Runtime.Time.UnscaledDeltaTime;
+        // Game time: while the game is paused (time scale 0) the view neither glides nor answers input.
+        var dt = Runtime.Time.DeltaTime;
         TakePending();
 
         var before = Goal;
