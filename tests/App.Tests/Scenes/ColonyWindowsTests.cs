@@ -139,13 +139,22 @@ public sealed class ColonyWindowsTests : IDisposable
     }
 
     [Fact]
-    public void F1_opens_help_once()
+    public void F1_opens_help_once_and_F11_turns_full_screen_on_and_off_and_remembers_it()
     {
         host.Input.TapKey(Key.F1);
         host.Step(2);
         host.Input.TapKey(Key.F1);
         host.Step(2);
         Assert.Equal(ColonyWindows.TourId + "," + ColonyWindows.HelpId, History);
+
+        host.Input.TapKey(Key.F11);
+        host.Step();
+        Assert.True(host.Runtime.Application.Fullscreen);
+        Assert.Equal(1, host.Runtime.Settings.GetInt(TourSettings.FullscreenKey));
+        host.Input.TapKey(Key.F11);
+        host.Step();
+        Assert.False(host.Runtime.Application.Fullscreen);
+        Assert.Equal(0, host.Runtime.Settings.GetInt(TourSettings.FullscreenKey));
     }
 
     [Fact]
