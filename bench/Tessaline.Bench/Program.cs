@@ -29,6 +29,10 @@ public static class Program
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
+          window-fade [rounds] [frames]
+                                     the colony's frame with the settings window fading and standing still in turns (needs a display)
+          panel-slide [rounds] [frames]
+                                     the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
 
     public static int Main(string[] args)
@@ -63,6 +67,10 @@ public static class Program
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
             case "pictures": return Pictures.PictureSheet.Run(args);
+            case "window-fade":
+                return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
+            case "panel-slide":
+                return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20), slide: true);
             case "tour-camera":
                 return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":

@@ -13,6 +13,7 @@ public static class TessalineGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Tessaline.App.Localisation.LanguageSwitch.Restore(runtime);
+        Tessaline.App.Settings.TourSettings.Restore(runtime);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);

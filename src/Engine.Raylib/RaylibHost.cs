@@ -43,7 +43,8 @@ public sealed class RaylibHost
         {
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(options.MinimumWidth, options.MinimumHeight);
-            if (options.Fullscreen) Rl.ToggleFullscreen();
+            if (options.Fullscreen) runtime.Application.Fullscreen = true;
+            runtime.Application.GraphicsDescription = GraphicsInfo.Describe();
             if (options.VSync)
             {
                 var refresh = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
@@ -88,6 +89,7 @@ public sealed class RaylibHost
         private readonly RaylibGuiPainter painter = new(fonts);
         private readonly RaylibInput input = new();
         private bool focused = true;
+        private int clipboardVersion;
         private int presented;
         private long lastPresent;
 
@@ -103,6 +105,16 @@ public sealed class RaylibHost
             }
 
             input.Feed(runtime.Input);
+            FollowApplication(runtime.Application);
+        }
+
+        // What the game asked of the window since the last frame: full screen on or off, a copy.
+        private void FollowApplication(ApplicationServices app)
+        {
+            if (Rl.IsWindowFullscreen() != app.Fullscreen) Rl.ToggleFullscreen();
+            if (app.ClipboardVersion == clipboardVersion) return;
+            clipboardVersion = app.ClipboardVersion;
+            Rl.SetClipboardText(app.ClipboardText);
         }
 
         public void Draw(EngineRuntime runtime, bool lastFrame)

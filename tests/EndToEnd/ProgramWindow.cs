@@ -142,6 +142,15 @@ internal sealed class ProgramWindow : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Waits for the program to end by itself.</summary>
+    /// <returns>Its exit status.</returns>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit)) Assert.Fail($"The program did not end within {limit.TotalSeconds:F0} s:\n{Log}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);

@@ -64,7 +64,10 @@ public sealed class YearSelectedView : Component, IPointerEnterHandler, IPointer
     {
         if (isChoosed) return;
         if (line is not null) line.Picture = unSelectedLine;
-        if (text is not null) text.Color = startColor;
+        if (text is null) return;
+        // A label that fades while not chosen goes back to its faded colour.
+        if (textObject?.GetComponent<UnselectedTextFader>() is { } fader) fader.OnValueChanged(false);
+        else text.Color = startColor;
     }
 
     protected override void OnCreate()

@@ -44,17 +44,30 @@ public sealed class LanguageSwitch : Component
     {
         var current = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
         if (Next(Localizator.languages, current) is not { } next) return;
-        var name = Localizator.CultureNameOf(next);
-        if (name is null || !Runtime.Application.SetDeviceCulture(name))
+        SwitchTo(Runtime, next);
+    }
+
+    /// <summary>Makes <paramref name="language"/> the device language, remembers it and reloads the
+    /// active scene (whose tour resumes where the visitor was), so every text on screen is localised
+    /// anew. Nothing happens when it is the language already shown.</summary>
+    /// <returns>Whether the language changed.</returns>
+    public static bool SwitchTo(EngineRuntime runtime, DeviceLanguage language)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var current = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
+        if (language == current) return false;
+        var name = Localizator.CultureNameOf(language);
+        if (name is null || !runtime.Application.SetDeviceCulture(name))
         {
-            Runtime.Log.LogWarning("LanguageSwitch: no culture for " + next + "; the language stays " + current + ".");
-            return;
+            runtime.Log.LogWarning("LanguageSwitch: no culture for " + language + "; the language stays " + current + ".");
+            return false;
         }
 
-        Runtime.Settings.SetString(SettingKey, name);
-        Runtime.Settings.Save();
-        Runtime.Log.Log("LanguageSwitch: the interface is now in " + next + ".");
-        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.Name);
+        runtime.Settings.SetString(SettingKey, name);
+        runtime.Settings.Save();
+        runtime.Log.Log("LanguageSwitch: the interface is now in " + language + ".");
+        runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
+        return true;
     }
 
     protected override void OnEnable()

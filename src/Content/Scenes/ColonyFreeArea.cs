@@ -28,6 +28,8 @@ public static class ColonyFreeArea
             foreach (var panel in layer.Children)
             {
                 if (!panel.ActiveSelf || panel.Rect is not { } rect) continue;
+                // A sliding panel's slot counts while its panel is shown, at the slot's place.
+                if (panel.GetComponent<WindowSmoothHider>() is { ContentTransform: { } content } && !content.SceneObject.ActiveSelf) continue;
                 var r = rect.CanvasRect;
                 if (r.Center.X < screen.Width / 2f) left = Math.Max(left, r.Right);
                 else right = Math.Min(right, r.X);

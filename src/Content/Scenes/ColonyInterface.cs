@@ -3,6 +3,7 @@ using HubDev.Extentions.ViewsModels;
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Colony;
 using Tessaline.App.Localisation;
+using Tessaline.App.Settings;
 using Tessaline.Engine;
 
 namespace Tessaline.Content.Scenes;
@@ -62,10 +63,15 @@ public static class ColonyInterface
 
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsUi, panel.View, panel.Counter);
-        ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        var description = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        // The side panels that come and go slide in from their sides.
+        PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
+        PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);
+        PanelSlide.Wrap(description, fromLeft: false);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
-        AddTitleBar(canvas);
+        AddFrameTimes(canvas);
+        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>
@@ -76,35 +82,14 @@ public static class ColonyInterface
         return layer;
     }
 
-    private static void AddTitleBar(SceneObject canvas)
+    /// <summary>The frame-time read-out, under the title bar's right end; shown while the visitor
+    /// turned it on in the settings.</summary>
+    private static void AddFrameTimes(SceneObject canvas)
     {
-        var bar = InterfaceKit.Panel(canvas, "TitleBar", Palette.Panel);
-        bar.Rect!.AnchorMin = Vector2.Zero;
-        bar.Rect.AnchorMax = new Vector2(1f, 0f);
-        bar.Rect.Pivot = Vector2.Zero;
-        bar.Rect.SizeDelta = new Vector2(0f, TitleBarHeight);
-
-        Localized(InterfaceKit.Label(bar, "AppName", "[app_name]", 44f, Palette.Text, TextAlign.MiddleLeft, bold: true))
-            .SceneObject.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(330f, 60f));
-        var accent = InterfaceKit.Panel(bar, "Accent", Palette.Accent, 2f);
-        accent.At(new Vector2(0f, 0.5f), new Vector2(372f, 0f), new Vector2(4f, 44f));
-        // Between the accent and the language label, whatever the canvas's width.
-        var tagline = Localized(InterfaceKit.Label(bar, "Tagline", "[app_tagline]", 28f, Palette.TextDim));
-        tagline.Wrap = false;
-        tagline.BestFit = true;
-        tagline.MinFontSize = 18f;
-        tagline.Overflow = TextOverflow.Ellipsis;
-        tagline.SceneObject.Rect!.Stretch(396f, 21f, 480f, 21f);
-
-        Localized(InterfaceKit.Label(bar, "LanguageLabel", "[title_language_label]", 26f, Palette.TextDim, TextAlign.MiddleRight))
-            .SceneObject.At(new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(300f, 50f));
-        // The current language's code on a button that switches to the other language.
-        var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
-        pill.At(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(84f, 44f));
-        var button = pill.AddComponent(new Button { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
-        pill.AddComponent(new LanguageSwitch { button = button });
-        Localized(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
-            .SceneObject.Rect!.Stretch();
+        var label = InterfaceKit.Label(canvas, "FrameTimes", string.Empty, 20f, Palette.TextDim, TextAlign.MiddleRight);
+        label.SceneObject.At(new Vector2(1f, 0f), new Vector2(-40f, TitleBarHeight + 2f), new Vector2(420f, 18f));
+        label.SceneObject.SetActive(false);
+        canvas.AddComponent(new FrameTimeReadout { label = label });
     }
 
     /// <returns>The preview's rig (camera and model place).</returns>

@@ -71,7 +71,15 @@ public static class ColonyScene
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
-        ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
+        var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
+        var canvas = scene.FindRoot("ColonyCanvas")!;
+        scene.CreateObject("TourResume").AddComponent(new TourResume
+        {
+            years = canvas.Find("TimeLine")?.Find("Years"),
+            missions = canvas.Find("MissionList"),
+            tourCamera = tour,
+            channels = content.Channels,
+        });
         yield return 1f;
     }
 

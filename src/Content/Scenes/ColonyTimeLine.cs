@@ -132,6 +132,9 @@ internal static class ColonyTimeLine
 
         var label = SceneObject.CreateInterface("Year", root);
         var text = label.AddComponent(new Text { FontSize = 32f, Bold = true, Color = Palette.Text, Alignment = TextAlign.MiddleCenter });
+        // The years not chosen stand back.
+        var fader = label.AddComponent(new UnselectedTextFader { toggle = toggle });
+        toggle.ValueChanged += fader.OnValueChanged;
         label.At(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(LabelWidth, TextHeight));
         var selected = SceneObject.CreateInterface("SelectedPos", root);
         selected.At(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(LabelWidth, TextHeight));

@@ -63,7 +63,10 @@ public static class ColonyTour
         foreach (var child in canvas.Children)
         {
             if (child.GetComponent<Graphic>() is not null) panels.Add(child);
-            else panels.AddRange(child.Children.Where(static c => c.GetComponent<Graphic>() is not null));
+            // The window manager and its tour window hold the tour's layers and the title bar.
+            else if (child.GetComponent<GameDev.UserInterfaceManager.WindowAgregator>() is not null || child.GetComponent<GameDev.UserInterfaceManager.Window>() is not null) panels.AddRange(Panels(child));
+            // A sliding panel's slot stands where the panel is when shown, whatever its slide.
+            else panels.AddRange(child.Children.Where(static c => c.GetComponent<Graphic>() is not null || c.GetComponent<WindowSmoothHider>() is not null));
         }
 
         return panels;

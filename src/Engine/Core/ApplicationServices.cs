@@ -69,6 +69,28 @@ public sealed class ApplicationServices
     public NetworkReachability Reachability => reachability?.Invoke() ??
         (NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
+    /// <summary>Whether the program's window should fill the screen. The game writes it; the window
+    /// host follows it at the start of each frame (the headless host only keeps it).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The text last put on the clipboard through <see cref="CopyToClipboard"/>.</summary>
+    public string ClipboardText { get; private set; } = string.Empty;
+
+    /// <summary>Counts <see cref="CopyToClipboard"/> calls, so the window host sees every new copy.</summary>
+    public int ClipboardVersion { get; private set; }
+
+    /// <summary>The graphics device as the window host found it ("renderer, OpenGL version"); set by
+    /// the host once its window is open.</summary>
+    public string GraphicsDescription { get; set; } = "none (no window)";
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard: the window host hands it over at
+    /// the start of the next frame.</summary>
+    public void CopyToClipboard(string text)
+    {
+        ClipboardText = text ?? string.Empty;
+        ClipboardVersion++;
+    }
+
     /// <summary>Asks the host to end the process after the current frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode = 0)
     {

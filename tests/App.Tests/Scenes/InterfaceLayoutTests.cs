@@ -80,6 +80,53 @@ public sealed class InterfaceLayoutTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
+    /// <summary>Each window the title bar opens, and the pause, at the smallest and a wide window:
+    /// on screen, and every text in its box.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_window_s_texts_fit_in_both_languages(string language)
+    {
+        var canvas = StartColony(language);
+        var problems = new List<string>();
+        var manager = canvas.Find(ColonyWindows.ManagerName)!.GetComponent<GameDev.UserInterfaceManager.WindowAgregator>()!;
+        foreach (var (width, height) in new[] { (800, 600), (1920, 1080) })
+        {
+            Resize(width, height, 1f);
+            foreach (var id in new[] { ColonyWindows.SettingsId, ColonyWindows.HelpId, ColonyWindows.AboutId, ColonyWindows.ExitId, ColonyWindows.PauseId })
+            {
+                manager.SetWindowHandlerWithParam(id, false);
+                host!.Step(30);
+                var window = manager.SearchWindowInPool(id)!.SceneObject;
+                var root = canvas.GetComponent<Canvas>()!;
+                var card = window.Find("Card")!.Rect!.CanvasRect;
+                if (!Inside(card, root.RootRect)) problems.Add($"{width}×{height}: the {id} window {Show(card)} leaves the screen");
+                var texts = new List<Text>();
+                window.GetComponentsInChildren(texts);
+                foreach (var text in texts.Where(t => t.Value.Length > 0 && t.SceneObject.Parent?.Name != "TitleBar" && !IsIn(t.SceneObject, "TitleBar")))
+                {
+                    var block = text.GetLayout(root.Scale);
+                    var box = text.SceneObject.Rect!.CanvasRect.Scaled(root.Scale);
+                    if (block.IsTruncated || block.Width > box.Width + 0.5f || block.Height > box.Height + 0.5f)
+                        problems.Add($"{width}×{height}, {id}: \"{text.Value}\" ({text.SceneObject.Name}) does not fit its box");
+                    if (!Inside(text.SceneObject.Rect.CanvasRect, card)) problems.Add($"{width}×{height}, {id}: \"{text.Value}\" leaves the card");
+                }
+
+                manager.RemovingWindowHandler(manager.SearchWindowInPool(id)!);
+                host.Step(2);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    private static bool IsIn(SceneObject o, string name)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.Name == name) return true;
+        return false;
+    }
+
     [Fact]
     public void The_scale_is_capped_so_the_window_holds_the_whole_interface()
     {
@@ -130,7 +177,8 @@ public sealed class InterfaceLayoutTests : IDisposable
         var labels = new List<Toggle>();
         canvas.Find("TimeLine")!.Find("Years")!.GetComponentsInChildren(labels);
         labels[index < 0 ? labels.Count + index : index].Activate();
-        host!.Step(3);
+        // The side panels slide in.
+        host!.Step(3 + SlideFrames);
     }
 
     private static List<Toggle> Entries(SceneObject canvas)
@@ -144,7 +192,7 @@ public sealed class InterfaceLayoutTests : IDisposable
     {
         var entry = Entries(canvas)[index];
         if (!entry.IsOn) entry.Activate();
-        host!.Step(2);
+        host!.Step(2 + SlideFrames);
     }
 
     /// <summary>Adds to <paramref name="problems"/> what is wrong with the interface as it stands.</summary>
@@ -155,7 +203,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         var title = Rect(canvas.Find("TitleBar")!);
         var line = Rect(canvas.Find("TimeLine")!);
         var ui = canvas.Find("MissionsUi")!.ActiveInHierarchy ? canvas.Find("MissionsUi")! : canvas.Find("ColonyUi")!;
-        var panels = ui.Children.Where(p => p.ActiveInHierarchy && p.Rect is not null).ToList();
+        var panels = ui.Children.Select(Slid).Where(p => p.ActiveInHierarchy && p.Rect is not null).ToList();
         if (panels.Count < 2) problems.Add($"{at}: only {panels.Count} panels shown");
 
         foreach (var bar in new[] { canvas.Find("TitleBar")!, canvas.Find("TimeLine")! })
@@ -221,8 +269,14 @@ public sealed class InterfaceLayoutTests : IDisposable
     {
         var p = o;
         while (p.Parent is { } parent && parent != canvas && parent.Name is not ("MissionsUi" or "ColonyUi")) p = parent;
-        return p == o ? null : p;
+        return p == o ? null : Slid(p) == o ? null : Slid(p);
     }
+
+    /// <summary>Frames of a side panel's slide, and a few more.</summary>
+    private const int SlideFrames = 24;
+
+    /// <summary>The panel itself for the slot a sliding panel moves in.</summary>
+    private static SceneObject Slid(SceneObject p) => p.GetComponent<WindowSmoothHider>()?.ContentTransform?.SceneObject ?? p;
 
     /// <summary>Rows of a scroll list may stand outside their panel: the viewport clips them.</summary>
     private static bool IsScrolled(SceneObject o)

@@ -21,6 +21,8 @@ public static class FreeScreenArea
         for (var i = 0; i < panels.Count; i++)
         {
             if (panels[i] is not { ActiveInHierarchy: true, Rect: { } rect } panel || CanvasOf(panel) is not { } canvas) continue;
+            // A sliding panel's slot counts while its panel is shown.
+            if (panel.GetComponent<WindowSmoothHider>() is { ContentTransform: { } content } && !content.SceneObject.ActiveSelf) continue;
             var r = rect.CanvasRect.Scaled(canvas.Scale);
             if (r.Width <= 0f || r.Height <= 0f) continue;
             if (r.Width > width * 0.5f)

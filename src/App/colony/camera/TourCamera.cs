@@ -30,6 +30,8 @@ public sealed class TourCamera : Component
     private bool gliding;
     private bool started;
 
+    private OrbitPose? resumed;
+
     /// <summary>The camera it moves (the main camera).</summary>
     public Camera? camera;
 
@@ -85,6 +87,20 @@ public sealed class TourCamera : Component
     /// <summary>The building framed last (null after a year or the first view was framed).</summary>
     public SceneObject? Chosen { get; private set; }
 
+    /// <summary>Puts the view at <paramref name="pose"/> at once (kept within the limits): where a
+    /// visitor left it in an earlier run. Before the camera starts, the pose waits for the start.</summary>
+    public void Resume(OrbitPose pose)
+    {
+        resumed = pose;
+        pendingBounds = WorldBounds.Empty;
+        pendingChoice = null;
+        pendingHome = false;
+        if (!started) return;
+        Goal = Current = limits.Clamp(pose, groundHeight);
+        gliding = false;
+        Apply();
+    }
+
     /// <summary>Glides to the first view.</summary>
     public void GoHome() => pendingHome = true;
 
@@ -123,7 +139,7 @@ public sealed class TourCamera : Component
 
         var eye = camera.Transform.Position;
         Home = limits.Clamp(OrbitPose.LookingAt(eye, homeFocus ?? eye + (camera.Transform.Forward * 100f)), groundHeight);
-        Goal = Current = Home;
+        Goal = Current = resumed is { } pose ? limits.Clamp(pose, groundHeight) : Home;
         started = true;
         Apply();
     }
@@ -131,7 +147,8 @@ public sealed class TourCamera : Component
     protected override void OnLateUpdate()
     {
         if (!started || camera is null) return;
-        var dt = Runtime.Time.UnscaledDeltaTime;
+        // Game time: while the game is paused (time scale 0) the view neither glides nor answers input.
+        var dt = Runtime.Time.DeltaTime;
         TakePending();
 
         var before = Goal;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using GameDev.UserInterfaceManager;
+using Tessaline.App.Localisation;
+using Tessaline.App.Settings;
+using Tessaline.Engine;
+
+namespace Tessaline.Content.Scenes;
+
+/// <summary>The settings window: the language, the interface scale, full screen, the frame-time
+/// read-out, a place kept for the quality choices, "Reset to defaults" and close. Every choice acts
+/// at once and is remembered for the next start.</summary>
+/// <remarks>Main thread, as the recipe of the window's template. It carries the shared title bar.</remarks>
+internal static class SettingsWindow
+{
+    private static readonly Vector2 CardSize = new(1040f, 720f);
+    private const float RowTop = 120f;
+    private const float RowStep = 88f;
+    private const float ControlsLeft = 460f;
+
+    public static void Build(SceneObject root, Template titleBar)
+    {
+        WindowKit.Root(root);
+        WindowKit.Backdrop(root);
+        root.AddComponent(new PanelsWindow { panelTemplates = [titleBar] });
+        var card = WindowKit.Card(root, CardSize);
+        WindowKit.Title(card, "settings_title");
+
+        Row(card, 0, "settings_language");
+        Choice(card, "English", "English", 0, 0f, 250f, SettingChoice.Kind.English, literal: true);
+        Choice(card, "Russian", "Русский", 0, 270f, 250f, SettingChoice.Kind.Russian, literal: true);
+
+        Row(card, 1, "settings_scale");
+        Choice(card, "ScaleDown", "−", 1, 0f, 90f, SettingChoice.Kind.ScaleDown, literal: true);
+        var scale = WindowKit.Label(card, "ScaleValue", string.Empty, new Vector2(ControlsLeft + 100f, Y(1)), new Vector2(160f, 60f), 28f, Palette.Text, TextAlign.MiddleCenter);
+        Choice(card, "ScaleUp", "+", 1, 270f, 90f, SettingChoice.Kind.ScaleUp, literal: true);
+
+        Row(card, 2, "settings_fullscreen");
+        var fullscreen = Choice(card, "Fullscreen", string.Empty, 2, 0f, 250f, SettingChoice.Kind.Fullscreen, literal: true);
+
+        Row(card, 3, "settings_frame_times");
+        var frameTimes = Choice(card, "FrameTimes", string.Empty, 3, 0f, 250f, SettingChoice.Kind.FrameTimes, literal: true);
+
+        Row(card, 4, "settings_quality");
+        WindowKit.Label(card, "QualityReserved", "settings_quality_reserved", new Vector2(ControlsLeft, Y(4)), new Vector2(CardSize.X - ControlsLeft - 40f, 70f), 22f, Palette.TextDim, TextAlign.MiddleLeft);
+
+        var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
+        reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
+        WindowKit.CloseButton(card);
+
+        root.AddComponent(new SettingsReadout
+        {
+            scale = scale,
+            fullscreen = fullscreen.Find("Caption")!.GetComponent<Text>(),
+            frameTimes = frameTimes.Find("Caption")!.GetComponent<Text>(),
+            onText = Localizator.Localize("[settings_on]"),
+            offText = Localizator.Localize("[settings_off]"),
+        });
+    }
+
+    private static float Y(int row) => RowTop + (row * RowStep);
+
+    private static void Row(SceneObject card, int row, string key) =>
+        WindowKit.Label(card, "Label" + row, key, new Vector2(40f, Y(row)), new Vector2(ControlsLeft - 60f, 60f), 28f, Palette.Text, TextAlign.MiddleLeft);
+
+    private static SceneObject Choice(SceneObject card, string name, string caption, int row, float x, float width, SettingChoice.Kind kind, bool literal)
+    {
+        var button = WindowKit.Button(card, name, caption, Vector2.Zero, new Vector2(ControlsLeft + x, Y(row)), new Vector2(width, 60f), literal: literal);
+        button.AddComponent(new SettingChoice { choice = kind });
+        return button;
+    }
+}

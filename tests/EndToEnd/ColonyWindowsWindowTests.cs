@@ -1,0 +1,67 @@
+namespace Tessaline.EndToEnd;
+
+/// <summary>The real program in its window, driven with the mouse: the settings window switches the
+/// interface to Russian (the title bar and the time line change language) and closes; the exit
+/// question's quit button ends the program with status 0.</summary>
+public sealed class ColonyWindowsWindowTests : IDisposable
+{
+    // At 1280×720 the canvas is drawn at 2/3: the title bar's Settings and Exit buttons, the
+    // settings window's "Русский" and Close, and the exit question's quit button.
+    private const int SettingsX = 775, SettingsY = 30;
+    private const int ExitX = 1119, ExitY = 30;
+    private const int RussianX = 863, RussianY = 250;
+    private const int CloseX = 887, CloseY = 589;
+    private const int QuitX = 779, QuitY = 429;
+    private static readonly (int Left, int Top, int Right, int Bottom) TitleBar = (710, 8, 1180, 52);
+    private static readonly (int Left, int Top, int Right, int Bottom) TimeLine = (800, 675, 940, 700);
+    private static readonly (int Left, int Top, int Right, int Bottom) Card = (300, 160, 980, 620);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tessaline-windows-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void Settings_switch_the_tour_to_russian_and_exit_quits_with_status_0()
+    {
+        var why = VirtualDisplay.WhyUnavailable();
+        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The windows test is required here but cannot run: " + why);
+        Skip.If(why is not null, "Skipped the windows test: " + why + ".");
+
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var program = ProgramWindow.Start(display, folder, "en");
+        var english = program.Screenshot();
+
+        program.Click(SettingsX, SettingsY);
+        Thread.Sleep(700);
+        var settings = program.Screenshot();
+        Assert.True(Changed(english, settings, Card) > 0.2, "the settings window did not open");
+        program.Click(RussianX, RussianY);
+        program.WaitFor(() => program.Contains("the interface is now in Russian"), TimeSpan.FromSeconds(20));
+        Thread.Sleep(2500);
+        var russian = program.Screenshot();
+        MissionsWindowTests.Keep(settings, "settings-en.png");
+        MissionsWindowTests.Keep(russian, "tour-ru.png");
+        Assert.True(Changed(english, russian, TitleBar) > 0.02, "the title bar's buttons did not change language");
+        Assert.True(Changed(english, russian, TimeLine) > 0.02, "the time line did not change language");
+
+        // Settings again, now in Russian, and closed with its button.
+        program.Click(SettingsX, SettingsY);
+        Thread.Sleep(700);
+        var open = program.Screenshot();
+        Assert.True(Changed(russian, open, Card) > 0.2, "the settings window did not open in Russian");
+        MissionsWindowTests.Keep(open, "settings-ru.png");
+        program.Click(CloseX, CloseY);
+        Thread.Sleep(900);
+        var closed = program.Screenshot();
+        Assert.True(Changed(russian, closed, Card) < 0.05, "the settings window did not close");
+
+        program.Click(ExitX, ExitY);
+        Thread.Sleep(700);
+        MissionsWindowTests.Keep(program.Screenshot(), "exit-ru.png");
+        program.Click(QuitX, QuitY);
+        Assert.Equal(0, program.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+
+    private static double Changed(string a, string b, (int Left, int Top, int Right, int Bottom) r) =>
+        ProgramWindow.ChangedFraction(ProgramWindow.Crop(a, r.Left, r.Top, r.Right, r.Bottom), ProgramWindow.Crop(b, r.Left, r.Top, r.Right, r.Bottom));
+}
