@@ -30,6 +30,7 @@ public sealed class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
+        NativeHeap.KeepLargeBuffers();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -61,6 +62,7 @@ public sealed class RaylibHost
         using var fonts = new FontLibrary(options.FontPath, null, Warn);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(Warn);
+        runtime.Log.Log("GL renderer: " + scene.Driver.Renderer + (scene.Driver.IsSoftware ? $" (software: the 3D pass is flushed every {SceneRenderer.DrawsPerFlush} draws)" : ""));
         var ui = new InterfaceRenderer(fonts, textures, scene);
         var painter = new RaylibGuiPainter(fonts);
         var input = new RaylibInput();
