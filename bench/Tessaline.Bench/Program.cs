@@ -19,9 +19,12 @@ public static class Program
           localisation               string look-ups: one key, a text with two keys (BenchmarkDotNet; add its options after)
           interface                  500 interface elements (headless) and 200 labels against bare DrawTextEx (needs a display; BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
-          side-by-side [runs] [frames]
-                                     the program and the bare Raylib-cs program, start-up and frame time (needs a display)
+          side-by-side [rounds] [frames]
+                                     per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
+                                     and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
+          colony-3d [--frames N]     the game with the interface and the preview off (prints its median frame)
+          empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
         """;
 
     public static int Main(string[] args)
@@ -46,6 +49,11 @@ public static class Program
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "bare":
                 return RunBare(args);
+            case "colony-3d":
+                return ColonyThreeDOnly.Run(FramesOption(args));
+            case "empty-window":
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
+                return 0;
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;
@@ -54,13 +62,10 @@ public static class Program
 
     private static int RunBare(string[] args)
     {
-        var frames = 300;
-        var i = Array.IndexOf(args, "--frames");
-        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var frames = FramesOption(args);
         var result = BareRaylibProgram.Run(new BareOptions
         {
-            ProcessStartTimestamp = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency),
+            ProcessStartTimestamp = ProcessStartTimestamp(),
             Seed = ColonyScene.TerrainSeed,
             TerrainResolution = ColonyScene.TerrainResolution,
             TerrainQuality = ColonyScene.TerrainQuality,
@@ -83,6 +88,20 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE first-frame-ms={result.StartToFirstFrameMs:F1} median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
         return 0;
+    }
+
+    private static int FramesOption(string[] args)
+    {
+        var i = Array.IndexOf(args, "--frames");
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 300;
+    }
+
+    /// <summary>The process's start as a <see cref="Stopwatch"/> timestamp (the program's start-up
+    /// figure also counts from the process's start).</summary>
+    private static long ProcessStartTimestamp()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        return Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
     }
 
     private static int Arg(string[] args, int index, int fallback) =>

@@ -66,6 +66,7 @@ public sealed class RaylibHost
         var ui = new InterfaceRenderer(fonts, textures, scene);
         var painter = new RaylibGuiPainter(fonts);
         var input = new RaylibInput();
+        var stats = options.FrameStats ? new FrameStatsOverlay() : null;
         var focused = true;
         var presented = 0;
         var counted = 0;
@@ -91,6 +92,7 @@ public sealed class RaylibHost
             ui.Draw(runtime);
             runtime.RunGuiPass(painter);
             painter.EndPass();
+            stats?.Draw(width);
 
             if (options.CountFramesFromScene is null || runtime.Scenes.ActiveScene.Name == options.CountFramesFromScene) counted++;
             var last = options.Frames > 0 && counted >= options.Frames;
@@ -102,11 +104,13 @@ public sealed class RaylibHost
             // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
             if (lastPresent != 0 && options.Frames > 0) frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
             lastPresent = now;
+            stats?.Presented();
             FramePresented?.Invoke(runtime, ++presented);
             runtime.EndFrame();
             if (last || runtime.Application.QuitRequested) break;
         }
 
+        if (stats is not null) runtime.Log.Log("Frame stats of the last seconds: " + stats.Stats.Summarise());
         // Closing the window ends the game the way quitting does, so quit handlers (the analytics
         // session's end among them) run either way.
         if (!runtime.Application.QuitRequested) runtime.Application.Quit(0);

@@ -31,4 +31,6 @@ internal sealed record ProgramOptions
 
     /// <summary>Where the analytics plug-in appends its records; null: "analytics.jsonl" in the data folder.</summary>
     public string? AnalyticsLog { get; init; }
+
+    public bool FrameStats { get; init; }
 }
