@@ -23,7 +23,9 @@ public static class Program
                                      per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
                                      and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
-          colony-3d [--frames N]     the game with the interface and the preview off (prints its median frame)
+          colony [--3d-only] [--frames N]
+                                     the game in a window: start-up, worst early frame, median frame, bytes per frame
+                                     (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
         """;
 
@@ -49,8 +51,8 @@ public static class Program
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "bare":
                 return RunBare(args);
-            case "colony-3d":
-                return ColonyThreeDOnly.Run(FramesOption(args));
+            case "colony":
+                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp());
             case "empty-window":
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
                 return 0;

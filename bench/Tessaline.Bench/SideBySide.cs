@@ -9,8 +9,8 @@ namespace Tessaline.Bench;
 /// with their minimum and maximum. A ratio of two processes run back to back feels the same load, so
 /// it holds up on a busy machine where absolute times do not.</summary>
 /// <remarks>
-/// <para>Figures per round: the colony's frame in ordinary use (the real program: colony year,
-/// interface shown, preview idle) ÷ the bare program's frame; the 3D-only frame (the same game with the
+/// <para>Figures per round: the colony's frame in ordinary use (the game composed as the desktop
+/// program composes it, <see cref="ColonyRun"/>: colony year, interface shown, preview idle) ÷ the bare program's frame; the 3D-only frame (the same game with the
 /// interface and the preview off) ÷ the bare program's frame; start-up to the first colony frame ÷ an
 /// empty Raylib-cs window's first frame. The order inside a round alternates, so neither program
 /// always runs first.</para>
@@ -21,7 +21,6 @@ internal static partial class SideBySide
     public static int Run(int rounds, int frames)
     {
         var here = AppContext.BaseDirectory;
-        var program = Path.Combine(here, "Tessaline.dll");
         var bench = Path.Combine(here, "Tessaline.Bench.dll");
         var count = frames.ToString(CultureInfo.InvariantCulture);
         var figures = new Dictionary<string, List<double>>();
@@ -31,8 +30,15 @@ internal static partial class SideBySide
         {
             var steps = new List<Action>
             {
-                () => RunProgram(program, count, figures),
-                () => Add(figures, "3D-only frame (ms)", Number(ThreeDMedian(), Start(bench, "colony-3d", "--frames", count))),
+                () =>
+                {
+                    var colony = Start(bench, "colony", "--frames", count);
+                    Add(figures, "start-up to first colony frame (ms)", Number(StartUp(), colony));
+                    Add(figures, "worst frame in the colony's first 3 s (ms)", Number(WorstEarly(), colony));
+                    Add(figures, "colony frame (ms)", Number(Median(), colony));
+                    Add(figures, "bytes allocated per steady frame", Number(Bytes(), colony));
+                },
+                () => Add(figures, "3D-only frame (ms)", Number(Median(), Start(bench, "colony", "--3d-only", "--frames", count))),
                 () =>
                 {
                     var bare = Start(bench, "bare", "--frames", count);
@@ -62,22 +68,7 @@ internal static partial class SideBySide
     {
         var sorted = values.Order().ToArray();
         var f = (double v) => v.ToString(format, CultureInfo.InvariantCulture);
-        return $"{what}: {f(Median(sorted))} [{f(sorted[0])}..{f(sorted[^1])}] ({sorted.Length} rounds)";
-    }
-
-    private static void RunProgram(string program, string frames, Dictionary<string, List<double>> figures)
-    {
-        var data = Directory.CreateTempSubdirectory("tessaline-bench-").FullName;
-        try
-        {
-            var output = Start(program, "--data-dir", data, "--no-vsync", "--frames", frames, "--frames-from-scene", "Tessaline");
-            Add(figures, "start-up to first colony frame (ms)", Number(FirstFrame(), output));
-            Add(figures, "colony frame (ms)", Number(FrameMedian(), output));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        return $"{what}: {f(MedianOf(sorted))} [{f(sorted[0])}..{f(sorted[^1])}] ({sorted.Length} rounds)";
     }
 
     private static void Add(Dictionary<string, List<double>> into, string key, double value)
@@ -86,7 +77,7 @@ internal static partial class SideBySide
         list.Add(value);
     }
 
-    private static double Median(double[] sorted) =>
+    private static double MedianOf(double[] sorted) =>
         sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
 
     private static double Number(Regex pattern, string output)
@@ -107,14 +98,17 @@ internal static partial class SideBySide
         return stdout + stderr.GetAwaiter().GetResult();
     }
 
-    [GeneratedRegex(@"First colony frame presented (\d+) ms")]
-    private static partial Regex FirstFrame();
+    [GeneratedRegex(@"COLONY .*start-up-ms=([\d.]+)")]
+    private static partial Regex StartUp();
 
-    [GeneratedRegex(@"Frame time over the last \d+ frames: median ([\d.]+) ms")]
-    private static partial Regex FrameMedian();
+    [GeneratedRegex(@"COLONY .*worst-first-3s-ms=([\d.]+)")]
+    private static partial Regex WorstEarly();
 
-    [GeneratedRegex(@"THREED median-ms=([\d.]+)")]
-    private static partial Regex ThreeDMedian();
+    [GeneratedRegex(@"COLONY .*median-ms=([\d.]+)")]
+    private static partial Regex Median();
+
+    [GeneratedRegex(@"COLONY .*bytes-per-frame=([\d.]+)")]
+    private static partial Regex Bytes();
 
     [GeneratedRegex(@"BARE .*median-ms=([\d.]+)")]
     private static partial Regex BareMedian();

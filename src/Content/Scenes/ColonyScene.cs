@@ -43,6 +43,10 @@ public static class ColonyScene
         scene.RenderSettings.BackgroundColor = Color.Black;
         scene.RenderSettings.AmbientColor = new Color(0.035f, 0.037f, 0.045f);
         AddSun(scene);
+        var runtime = EngineRuntime.Current!;
+        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
+        // The flags are painted on workers while the ground is awaited.
+        var flags = ColonyFlags.Paint(catalog);
         yield return 0.05f;
 
         var ground = ColonyGround.Prefetch();
@@ -64,13 +68,12 @@ public static class ColonyScene
         AddTracks(groundObject, surface);
 
         yield return 0.75f;
-        var runtime = EngineRuntime.Current!;
-        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        while (!flags.IsCompleted) yield return float.NaN;
+        ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         yield return 1f;
     }
 
