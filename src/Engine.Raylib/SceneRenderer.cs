@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> visible = new();
     private readonly List<SnapshotRequest> snapshots = new();
     private readonly GlDriver gl;
+    private readonly LoadingUploader loading = new();
     private int sinceFlush;
 
     public SceneRenderer(Action<string> warn)
@@ -42,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// request order.</summary>
     public void DrawOffscreen(EngineRuntime runtime)
     {
+        loading.Step(runtime, meshes, shader);
         offscreen.Clear();
         var cameras = runtime.Rendering.Cameras;
         for (var i = 0; i < cameras.Count; i++)

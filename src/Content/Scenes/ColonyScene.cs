@@ -45,7 +45,8 @@ public static class ColonyScene
         AddSun(scene);
         var runtime = EngineRuntime.Current!;
         var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
-        // The flags are painted on workers while the ground is awaited.
+        // The flags are painted on workers while the ground is awaited; the setup takes them (waiting
+        // for the rest, if any, inside this loading step, so a headless run stays frame-exact).
         var flags = ColonyFlags.Paint(catalog);
         yield return 0.05f;
 
@@ -72,7 +73,6 @@ public static class ColonyScene
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        while (!flags.IsCompleted) yield return float.NaN;
         ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         yield return 1f;
     }

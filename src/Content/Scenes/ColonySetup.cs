@@ -20,6 +20,9 @@ public static class ColonySetup
         ArgumentNullException.ThrowIfNull(placement);
         var colony = placement.Root;
         var studio = SnapshotStudio.Create(scene);
+        // One shot a frame keeps the colony's first seconds smooth on the software renderer (each shot
+        // is a render and a read-back); the pictures in sight come first.
+        studio.snapshotsPerFrame = 1;
         var missions = ColonyFlags.Missions(catalog);
         var painted = (flags ?? ColonyFlags.Paint(catalog)).GetAwaiter().GetResult();
         for (var i = 0; i < missions.Count; i++)
