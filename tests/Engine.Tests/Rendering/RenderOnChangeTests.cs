@@ -116,4 +116,18 @@ public sealed class RenderOnChangeTests
         world.Ui.Draw(new RecordingPainter());
         Assert.True(shown == (texture.ShownFrame == world.Host.Runtime.Time.FrameCount), situation);
     }
+
+    [Fact]
+    public void Pictures_the_pass_paints_are_marked_shown_and_those_it_skips_are_not()
+    {
+        using var world = new UiWorld();
+        var painted = new Picture(8, 8, "painted");
+        var offScreen = new Picture(8, 8, "off screen");
+        world.Element(world.Canvas, "image", new RectF(0, 0, 100, 100)).GetComponent<Image>()!.Picture = painted;
+        world.Element(world.Canvas, "raw", new RectF(4000, 0, 100, 100), image: false).AddComponent<RawImage>().Picture = offScreen;
+
+        world.Ui.Draw(new RecordingPainter());
+        Assert.Equal(world.Host.Runtime.Time.FrameCount, painted.ShownFrame);
+        Assert.Equal(int.MinValue, offScreen.ShownFrame);
+    }
 }
