@@ -24,9 +24,14 @@ public static class Program
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
           remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
-          side-by-side [runs] [frames]
-                                     the program and the bare Raylib-cs program, start-up and frame time (needs a display)
+          side-by-side [rounds] [frames]
+                                     per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
+                                     and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
+          colony [--3d-only] [--frames N]
+                                     the game in a window: start-up, worst early frame, median frame, bytes per frame
+                                     (--3d-only: the interface and the preview off once the colony shows)
+          empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
@@ -75,6 +80,11 @@ public static class Program
                 return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
+            case "colony":
+                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp());
+            case "empty-window":
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
+                return 0;
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;
@@ -83,13 +93,10 @@ public static class Program
 
     private static int RunBare(string[] args)
     {
-        var frames = 300;
-        var i = Array.IndexOf(args, "--frames");
-        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var frames = FramesOption(args);
         var result = BareRaylibProgram.Run(new BareOptions
         {
-            ProcessStartTimestamp = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency),
+            ProcessStartTimestamp = ProcessStartTimestamp(),
             Seed = ColonyScene.TerrainSeed,
             TerrainResolution = ColonyScene.TerrainResolution,
             TerrainQuality = ColonyScene.TerrainQuality,
@@ -112,6 +119,20 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE first-frame-ms={result.StartToFirstFrameMs:F1} median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
         return 0;
+    }
+
+    private static int FramesOption(string[] args)
+    {
+        var i = Array.IndexOf(args, "--frames");
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 300;
+    }
+
+    /// <summary>The process's start as a <see cref="Stopwatch"/> timestamp (the program's start-up
+    /// figure also counts from the process's start).</summary>
+    private static long ProcessStartTimestamp()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        return Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
     }
 
     private static int Arg(string[] args, int index, int fallback) =>

@@ -25,6 +25,9 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>Meshes with a GPU copy.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Whether <paramref name="mesh"/> has a GPU copy already (it may still need a refresh).</summary>
+    public bool Contains(Mesh mesh) => entries.ContainsKey(mesh);
+
     /// <summary>Uploads (or refreshes) a mesh now, e.g. while a loading screen shows, so its first
     /// drawn frame does not pay for it. False for a mesh with nothing to draw.</summary>
     public bool Prepare(Mesh mesh) => !disposed && Resolve(mesh) is { Drawable: true };

@@ -33,6 +33,7 @@ public sealed class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
+        NativeHeap.KeepLargeBuffers();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -65,8 +66,12 @@ public sealed class RaylibHost
         using var fonts = new FontLibrary(options.FontPath, null, Warn);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(Warn);
-        using var backend = new WindowBackend(this, fonts, textures, scene);
-        return new FrameLoop(runtime, backend) { FrameLimit = options.Frames, CountFromScene = options.CountFramesFromScene }.Run();
+        runtime.Log.Log("GL renderer: " + scene.Driver.Renderer + (scene.Driver.IsSoftware ? $" (software: the 3D pass is flushed every {SceneRenderer.DrawsPerFlush} draws)" : ""));
+        var stats = options.FrameStats ? new FrameStatsOverlay() : null;
+        using var backend = new WindowBackend(this, fonts, textures, scene, stats);
+        var exit = new FrameLoop(runtime, backend) { FrameLimit = options.Frames, CountFromScene = options.CountFramesFromScene }.Run();
+        if (stats is not null) runtime.Log.Log("Frame stats of the last seconds: " + stats.Stats.Summarise());
+        return exit;
     }
 
     private static bool Screenshot(EngineRuntime runtime, string path)
@@ -83,7 +88,7 @@ public sealed class RaylibHost
 
     /// <summary>The window's part of the shared frame: focus and input from raylib, the scene, the
     /// interface and the immediate-mode pass drawn through it, screenshots, and the buffer swap.</summary>
-    private sealed class WindowBackend(RaylibHost host, FontLibrary fonts, TextureCache textures, SceneRenderer scene) : IFrameBackend, IDisposable
+    private sealed class WindowBackend(RaylibHost host, FontLibrary fonts, TextureCache textures, SceneRenderer scene, FrameStatsOverlay? stats) : IFrameBackend, IDisposable
     {
         private readonly InterfaceRenderer ui = new(fonts, textures, scene);
         private readonly RaylibGuiPainter painter = new(fonts);
@@ -125,6 +130,7 @@ public sealed class RaylibHost
             ui.Draw(runtime);
             runtime.RunGuiPass(painter);
             painter.EndPass();
+            stats?.Draw(Rl.GetScreenWidth());
             if (runtime.Input.WasPressed(Key.F12)) Screenshot(runtime, ScreenCapture.NextFreeName(host.options.ScreenshotFolder));
             // The run was asked for this picture: failing to save it fails the run.
             if (lastFrame && host.options.ScreenshotPath is { } path && !Screenshot(runtime, path)) runtime.Application.Quit(ScreenshotFailedExitCode);
@@ -137,6 +143,7 @@ public sealed class RaylibHost
             // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
             if (lastPresent != 0 && host.options.Frames > 0) host.frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
             lastPresent = now;
+            stats?.Presented();
             host.FramePresented?.Invoke(runtime, ++presented);
         }
 

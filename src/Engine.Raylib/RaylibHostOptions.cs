@@ -36,4 +36,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Hide the window (it still renders; used by automated runs under a virtual display).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Show the frame-time read-out (<see cref="FrameStatsOverlay"/>) and log its figures at exit.</summary>
+    public bool FrameStats { get; init; }
 }

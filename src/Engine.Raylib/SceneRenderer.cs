@@ -19,8 +19,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> offscreen = new();
     private readonly List<MeshRenderer> visible = new();
     private readonly List<SnapshotRequest> snapshots = new();
+    private readonly GlDriver gl;
+    private readonly LoadingUploader loading = new();
+    private int sinceFlush;
 
-    public SceneRenderer(Action<string> warn) => shader = LitShader.Load(warn);
+    public SceneRenderer(Action<string> warn)
+    {
+        shader = LitShader.Load(warn);
+        gl = GlDriver.Detect();
+    }
+
+    /// <summary>Draws between two flushes of the 3D pass on a software renderer (see <see cref="GlDriver"/>):
+    /// small enough that the rasteriser threads start early, large enough that flushing costs little.</summary>
+    public const int DrawsPerFlush = 24;
+
+    /// <summary>The driver the window's context runs on.</summary>
+    public GlDriver Driver => gl;
 
     public int DrawCalls { get; private set; }
 
@@ -29,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// request order.</summary>
     public void DrawOffscreen(EngineRuntime runtime)
     {
+        loading.Step(runtime, meshes, shader);
         offscreen.Clear();
         var cameras = runtime.Rendering.Cameras;
         for (var i = 0; i < cameras.Count; i++)
@@ -37,10 +52,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var camera = offscreen[i];
             var texture = camera.TargetTexture!;
+            // Drawn only when the picture changed and the interface shows the texture (or a read-back waits).
+            runtime.Rendering.CollectVisible(camera, (float)texture.Width / texture.Height, visible);
+            var picture = CameraPicture.Of(camera, visible, runtime.Rendering.Sun, runtime.Scenes.ActiveScene.RenderSettings, texture.Width, texture.Height);
+            visible.Clear();
+            if (!texture.NeedsDraw(picture, runtime.Time.FrameCount)) continue;
             var target = Target(texture);
             Rl.BeginTextureMode(target);
             Draw(runtime, camera, texture.Width, texture.Height);
             Rl.EndTextureMode();
+            texture.MarkDrawn(picture);
             if (texture.ReadBackRequested) texture.CompleteReadBack(ReadBack(target, texture));
         }
 
@@ -88,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var request = snapshots[i];
             var texture = request.Camera.TargetTexture ?? Scratch(request.Target.Width, request.Target.Height);
+            texture.Invalidate();
             var target = Target(texture);
             Rl.BeginTextureMode(target);
             Draw(runtime, request.Camera, texture.Width, texture.Height);
@@ -165,6 +187,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshes.Draw(r.Mesh, r.Transform.WorldMatrix, r.Material, shader);
             if (r.Material.CullFrontFaces) Rlgl.SetCullFace(1);
             DrawCalls++;
+            if (++sinceFlush >= DrawsPerFlush)
+            {
+                gl.Flush();
+                sinceFlush = 0;
+            }
         }
 
         if (debugLines) DebugLineDrawer.Draw(runtime);

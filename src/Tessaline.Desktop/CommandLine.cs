@@ -46,11 +46,12 @@ internal static class CommandLine
         var uiScale = new Option<float>("--ui-scale") { Description = "Scale the interface (0.5 to 3), e.g. 1.5 on a high-density screen.", DefaultValueFactory = _ => 1f, HelpName = "FACTOR", CustomParser = Number("--ui-scale") };
         var font = new Option<string?>("--font") { Description = "A TrueType font with Latin and Cyrillic letters to use for all text.", HelpName = "FILE" };
         var services = new Option<string?>("--services") { Description = "Talk to the remote services at this address (scheme and host, e.g. http://127.0.0.1:5080) instead of the configured one.", HelpName = "URL" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Show the frame time (median, 95th percentile, worst of the last seconds) on screen and log it at exit." };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Write the analytics records (JSON lines) to this file instead of analytics.jsonl in the data folder.", HelpName = "PATH" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services, frameStats,
         };
 
         root.SetAction(r =>
@@ -81,6 +82,7 @@ internal static class CommandLine
                 UiScale = r.GetValue(uiScale),
                 AnalyticsLog = r.GetValue(analyticsLog),
                 Services = servicesUrl,
+                FrameStats = r.GetValue(frameStats),
             });
         });
         return root;

@@ -103,6 +103,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             CountFramesFromScene = options.FramesFromScene,
+            FrameStats = options.FrameStats,
         });
         ReportFirstColonyFrame(host);
         var exit = host.Run(runtime);

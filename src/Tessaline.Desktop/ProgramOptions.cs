@@ -42,4 +42,7 @@ internal sealed record ProgramOptions
 
     /// <summary>The remote services' address instead of "main_acs_domain" of the configuration; null: the configured one.</summary>
     public string? Services { get; init; }
+
+    /// <summary>Show the frame-time read-out on screen and log it at exit.</summary>
+    public bool FrameStats { get; init; }
 }

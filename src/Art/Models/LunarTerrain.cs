@@ -157,24 +157,27 @@ public sealed partial class LunarTerrain
         var shape = new SurfaceShape(Seed);
         var origin = shape.Natural(0f, 0f, out _);
         var highland = new float[n * n];
-        for (var iz = 0; iz < n; iz++)
+        var cell = CellSize;
+        // The per-sample passes are independent row by row (the noise is read-only), so rows are
+        // computed side by side: the same values as one after the other, in a fraction of the time.
+        Parallel.For(0, n, iz =>
         {
-            var z = -half + (iz * CellSize);
+            var z = -half + (iz * cell);
             for (var ix = 0; ix < n; ix++)
             {
-                var x = -half + (ix * CellSize);
+                var x = -half + (ix * cell);
                 var i = (iz * n) + ix;
                 heights[i] = shape.Natural(x, z, out highland[i]) - origin;
             }
-        }
+        });
 
         FlattenPlain();
         // Hummocks after the damping, so the plain keeps them; the building area is levelled again below.
-        for (var iz = 0; iz < n; iz++)
+        Parallel.For(0, n, iz =>
         {
-            var z = -half + (iz * CellSize);
-            for (var ix = 0; ix < n; ix++) heights[(iz * n) + ix] += shape.Roughness(-half + (ix * CellSize), z);
-        }
+            var z = -half + (iz * cell);
+            for (var ix = 0; ix < n; ix++) heights[(iz * n) + ix] += shape.Roughness(-half + (ix * cell), z);
+        });
 
         var shade = new float[n * n];
         var glow = new float[n * n];
@@ -184,14 +187,15 @@ public sealed partial class LunarTerrain
 
         LevelBuildingArea();
         ComputeNormals(heights, normals, n, CellSize);
-        for (var iz = 0; iz < n; iz++)
+        var plainRadius = PlainRadius;
+        Parallel.For(0, n, iz =>
         {
-            var z = -half + (iz * CellSize);
+            var z = -half + (iz * cell);
             for (var ix = 0; ix < n; ix++)
             {
-                var x = -half + (ix * CellSize);
+                var x = -half + (ix * cell);
                 var i = (iz * n) + ix;
-                var albedo = shape.Albedo(x, z, highland[i], plain: 1f - Smooth.Step(PlainRadius, PlainRadius * 1.35f, MathF.Sqrt((x * x) + (z * z))));
+                var albedo = shape.Albedo(x, z, highland[i], plain: 1f - Smooth.Step(plainRadius, plainRadius * 1.35f, MathF.Sqrt((x * x) + (z * z))));
                 var baseColor = albedo < 0.5f
                     ? Vector3.Lerp(MareColor, RegolithColor, albedo * 2f)
                     : Vector3.Lerp(RegolithColor, HighlandColor, (albedo * 2f) - 1f);
@@ -199,7 +203,7 @@ public sealed partial class LunarTerrain
                 var c = (baseColor * shade[i] * (1f + (0.25f * steep))) + (FreshColor * glow[i]);
                 colors[i] = new Color(MathF.Min(c.X, 1f), MathF.Min(c.Y, 1f), MathF.Min(c.Z, 1f));
             }
-        }
+        });
     }
 
     /// <summary>Damps the natural relief toward the centre: none left in the building area, under a

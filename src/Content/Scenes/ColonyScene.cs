@@ -43,6 +43,11 @@ public static class ColonyScene
         scene.RenderSettings.BackgroundColor = Color.Black;
         scene.RenderSettings.AmbientColor = new Color(0.035f, 0.037f, 0.045f);
         AddSun(scene);
+        var runtime = scene.Runtime;
+        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
+        // The flags are painted on workers while the ground is awaited; the setup takes them (waiting
+        // for the rest, if any, inside this loading step, so a headless run stays frame-exact).
+        var flags = ColonyFlags.Paint(catalog);
         yield return 0.05f;
 
         var ground = ColonyGround.Prefetch();
@@ -64,13 +69,11 @@ public static class ColonyScene
         AddTracks(groundObject, surface);
 
         yield return 0.75f;
-        var runtime = scene.Runtime;
-        var catalog = MissionCatalog.Load(runtime.Resources, runtime.Log);
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
-        var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
+        var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
         var canvas = scene.FindRoot("ColonyCanvas")!;
         scene.CreateObject("TourResume").AddComponent(new TourResume

@@ -1,5 +1,4 @@
 using Tessaline.App.Colony;
-using Tessaline.Art.Flags;
 using Tessaline.Content.Missions;
 using Tessaline.Engine;
 
@@ -12,20 +11,22 @@ namespace Tessaline.Content.Scenes;
 /// <remarks>Main thread, during the scene build, after the colony and the main camera exist.</remarks>
 public static class ColonySetup
 {
-    public static ColonyContent Build(Scene scene, MissionCatalog catalog, ColonyBuildings.Placement placement, Camera mainCamera, Template previewModel)
+    /// <param name="flags">The flags <see cref="ColonyFlags.Paint"/> painted for this catalogue (the
+    /// task must have completed); null paints them now.</param>
+    public static ColonyContent Build(Scene scene, MissionCatalog catalog, ColonyBuildings.Placement placement, Camera mainCamera, Template previewModel, Task<Picture?[]>? flags = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(placement);
         var colony = placement.Root;
         var studio = SnapshotStudio.Create(scene);
-        var missions = catalog.Years.SelectMany(static y => y.Missions).ToList();
-        // Flags are pure CPU work on pictures of their own: painted side by side, then handed over here.
-        var arts = missions.Select(catalog.ArtOf).ToList();
-        var flags = new Picture?[missions.Count];
-        Parallel.For(0, missions.Count, i => flags[i] = arts[i].Flag is { } flag ? FlagPainter.Paint(flag, name: missions[i].name + " flag") : null);
+        // One shot a frame keeps the colony's first seconds smooth on the software renderer (each shot
+        // is a render and a read-back); the pictures in sight come first.
+        studio.snapshotsPerFrame = 1;
+        var missions = ColonyFlags.Missions(catalog);
+        var painted = (flags ?? ColonyFlags.Paint(catalog)).GetAwaiter().GetResult();
         for (var i = 0; i < missions.Count; i++)
-            Illustrate(missions[i], flags[i], arts[i], studio);
+            Illustrate(missions[i], painted[i], catalog.ArtOf(missions[i]), studio);
 
         var content = new ColonyContent
         {

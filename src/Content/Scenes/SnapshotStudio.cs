@@ -9,8 +9,10 @@ namespace Tessaline.Content.Scenes;
 
 /// <summary>Makes the colony's rendered pictures: ships, gallery shots and the description panel's
 /// model views. Each request returns its picture at once, blank (transparent); the studio renders
-/// the queued requests in the order asked, a few per frame, from the second frame of its life on,
-/// and each picture fills in (and is marked changed) when its render is in. Headless, the pictures
+/// the queued requests a few per frame, from the second frame of its life on — first those whose
+/// picture the interface has already painted (<see cref="Picture.ShownFrame"/>: someone is looking at
+/// the blank), then the rest in the order asked — and each picture fills in (and is marked changed)
+/// when its render is in. Headless, the pictures
 /// stay blank but complete all the same.</summary>
 /// <remarks>
 /// Main thread only. The rig stands far below the colony (<see cref="RigPosition"/>). Every snapshot
@@ -50,7 +52,7 @@ public sealed partial class SnapshotStudio : Component
         new("portrait 4", -60f, 55f, 1f),
     ];
 
-    private readonly Queue<Job> queue = new();
+    private readonly List<Job> queue = new();
     private readonly List<Slot> slots = new();
     private int updates;
 
@@ -126,7 +128,9 @@ public sealed partial class SnapshotStudio : Component
         var count = Math.Clamp(snapshotsPerFrame, 1, MaxSlots);
         for (var i = 0; i < count && queue.Count > 0; i++)
         {
-            var job = queue.Dequeue();
+            var next = NextJob();
+            var job = queue[next];
+            queue.RemoveAt(next);
             var slot = SlotAt(i);
             if (!slot.Take(job, DirectionToSun())) Runtime.Log.LogWarning("SnapshotStudio: the picture \"" + job.Picture.Name + "\" could not be rendered; it stays blank.");
         }
@@ -136,8 +140,16 @@ public sealed partial class SnapshotStudio : Component
 
     private void Enqueue(Template model, GalleryShot view, Picture picture, bool inSpace = false)
     {
-        queue.Enqueue(new Job(model, view, picture, inSpace));
+        queue.Add(new Job(model, view, picture, inSpace));
         Enabled = true;
+    }
+
+    /// <summary>The first queued job whose picture is in sight, else the oldest.</summary>
+    private int NextJob()
+    {
+        for (var i = 0; i < queue.Count; i++)
+            if (queue[i].Picture.ShownFrame != int.MinValue) return i;
+        return 0;
     }
 
     private void Unknown(string what, string? id) =>

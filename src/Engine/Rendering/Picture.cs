@@ -28,6 +28,13 @@ public sealed class Picture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>The frame whose interface pass last painted this picture; <see cref="int.MinValue"/>
+    /// until it is first painted. Pictures made on demand are made first for the ones already in sight.</summary>
+    public int ShownFrame { get; private set; } = int.MinValue;
+
+    /// <summary>Called by the interface's drawing walk for a picture it painted.</summary>
+    public void MarkShown(int frame) => ShownFrame = frame;
+
     public Color GetPixel(int x, int y)
     {
         var i = ((y * Width) + x) * 4;

@@ -32,6 +32,10 @@ public sealed class SceneManager
     /// <summary>True while a load is requested or building.</summary>
     public bool IsLoading => pending is not null;
 
+    /// <summary>The scene being built by a pending load (its objects are not live yet), or null; the
+    /// backend uploads its meshes while the loading scene shows.</summary>
+    public Scene? LoadingScene => pending?.Scene;
+
     /// <summary>Where a new top-level object goes: the scene being built, else the active scene.</summary>
     internal Scene CreationTarget => building ?? ActiveScene;
 

@@ -27,6 +27,8 @@ public sealed partial class InterfaceSystem
             try { DrawTree(painter, canvas.SceneObject, canvas.Scale, 1f, screen); }
             catch (Exception e) { runtime.Log.LogException(e); }
         }
+
+        MarkPaintedShown();
     }
 
     private static Color Fade(Color c, float alpha) => c with { A = c.A * alpha };
@@ -69,9 +71,13 @@ public sealed partial class InterfaceSystem
             {
                 case Image { IsActiveAndEnabled: true } image when visible:
                     DrawImage(painter, image, rect, scale, Fade(image.Color * tint, alpha));
+                    if (image.Picture is { } picture) picture.MarkShown(runtime.Time.FrameCount);
+                    else if (image.FillMethod == FillMethod.None) NoteFill(rect, image.CornerRadius * scale, Fade(image.Color * tint, alpha).A);
                     break;
                 case RawImage { IsActiveAndEnabled: true } raw when visible:
                     DrawRawImage(painter, raw, rect, Fade(raw.Color * tint, alpha));
+                    if (raw.RenderTexture is { } shown && Fade(raw.Color * tint, alpha).A > 0f) NotePainted(shown, rect, clip);
+                    else raw.Picture?.MarkShown(runtime.Time.FrameCount);
                     break;
                 case Text { IsActiveAndEnabled: true } text:
                     // Text may overflow its box, so its lines are culled one by one instead.

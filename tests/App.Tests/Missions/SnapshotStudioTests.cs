@@ -75,6 +75,24 @@ public sealed class SnapshotStudioTests
     }
 
     [Fact]
+    public void Pictures_already_in_sight_are_rendered_before_the_older_requests()
+    {
+        using var world = new ColonyWorld();
+        var studio = MakeStudio(world);
+        studio.snapshotsPerFrame = 1;
+        var pictures = Models.Take(4).Select(studio.Model).ToList();
+        pictures[2].MarkShown(0);
+        pictures[3].MarkShown(0);
+
+        world.Host.Step(2);
+        Assert.Equal([false, false, true, false], pictures.Select(p => p.Version > 0));
+        world.Host.Step();
+        Assert.Equal([false, false, true, true], pictures.Select(p => p.Version > 0));
+        world.Host.Step();
+        Assert.Equal([true, false, true, true], pictures.Select(p => p.Version > 0));
+    }
+
+    [Fact]
     public void Each_shot_of_a_frame_sees_only_its_own_model_and_the_main_camera_sees_none()
     {
         using var world = new ColonyWorld();
