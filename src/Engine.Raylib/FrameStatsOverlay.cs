@@ -36,8 +36,10 @@ public sealed unsafe class FrameStatsOverlay
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Paints the read-out at the top of a <paramref name="width"/>-wide window; call before EndDrawing.</summary>
-    public void Draw(int width)
+    /// <summary>Paints the read-out in the bottom-right corner of a <paramref name="width"/> ×
+    /// <paramref name="height"/> window, over the key hint rather than over the title bar's buttons;
+    /// call before EndDrawing.</summary>
+    public void Draw(int width, int height)
     {
         if (++sinceRefresh >= RefreshFrames)
         {
@@ -50,9 +52,10 @@ public sealed unsafe class FrameStatsOverlay
             line2[n2] = 0;
         }
 
-        var x = (width / 2) + 40;
-        Rl.DrawRectangle(x - 6, 4, 330, 36, new RlColor(0, 0, 0, 170));
-        fixed (byte* a = line1) Rl.DrawText((sbyte*)a, x, 9, FontSize, RlColor.RayWhite);
-        fixed (byte* b = line2) Rl.DrawText((sbyte*)b, x, 24, FontSize, RlColor.RayWhite);
+        var x = width - 330;
+        var y = height - 40;
+        Rl.DrawRectangle(x - 6, y, 330, 36, new RlColor(0, 0, 0, 170));
+        fixed (byte* a = line1) Rl.DrawText((sbyte*)a, x, y + 5, FontSize, RlColor.RayWhite);
+        fixed (byte* b = line2) Rl.DrawText((sbyte*)b, x, y + 20, FontSize, RlColor.RayWhite);
     }
 }

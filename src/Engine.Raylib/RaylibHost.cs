@@ -130,7 +130,7 @@ public sealed class RaylibHost
             ui.Draw(runtime);
             runtime.RunGuiPass(painter);
             painter.EndPass();
-            stats?.Draw(Rl.GetScreenWidth());
+            stats?.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             if (runtime.Input.WasPressed(Key.F12)) Screenshot(runtime, ScreenCapture.NextFreeName(host.options.ScreenshotFolder));
             // The run was asked for this picture: failing to save it fails the run.
             if (lastFrame && host.options.ScreenshotPath is { } path && !Screenshot(runtime, path)) runtime.Application.Quit(ScreenshotFailedExitCode);
