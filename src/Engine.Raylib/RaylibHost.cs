@@ -88,6 +88,8 @@ public sealed class RaylibHost
         private readonly RaylibGuiPainter painter = new(fonts);
         private readonly RaylibInput input = new();
         private bool focused = true;
+        private bool cursorVisible = true;
+        private bool cursorLocked;
         private int presented;
         private long lastPresent;
 
@@ -103,6 +105,24 @@ public sealed class RaylibHost
             }
 
             input.Feed(runtime.Input);
+            ApplyCursor(runtime.Application);
+        }
+
+        /// <summary>Brings the window's pointer to what the program asked for last frame.</summary>
+        private void ApplyCursor(ApplicationServices app)
+        {
+            if (app.CursorLocked != cursorLocked)
+            {
+                cursorLocked = app.CursorLocked;
+                if (cursorLocked) Rl.DisableCursor();
+                else Rl.EnableCursor();
+                cursorVisible = !cursorLocked;
+            }
+
+            if (cursorLocked || app.CursorVisible == cursorVisible) return;
+            cursorVisible = app.CursorVisible;
+            if (cursorVisible) Rl.ShowCursor();
+            else Rl.HideCursor();
         }
 
         public void Draw(EngineRuntime runtime, bool lastFrame)

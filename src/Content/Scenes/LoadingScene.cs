@@ -44,5 +44,7 @@ public static class LoadingScene
 
         var loader = scene.CreateObject("SceneLoader").AddComponent<SceneLoader>();
         loader.fillImage = fillImage;
+        // A scene change asked for its target; the first load after start-up brings the colony.
+        if (SceneRequest.Take(scene.Runtime) is { } next) loader.sceneName = next;
     }
 }
