@@ -75,7 +75,7 @@ internal sealed class MoonSurface
         {
             var c = MoonGlobe.Direction(m.Lat, m.Lon);
             Basis(c, out var east, out var north);
-            return (c, m.Radius * (MathF.PI / 180f), m.Stretch, m.Tint, east, north);
+            return (c, m.Radius * 1.22f * (MathF.PI / 180f), m.Stretch, m.Tint, east, north);
         }).ToArray();
 
         var random = new SeededRandom(seed);
@@ -104,7 +104,7 @@ internal sealed class MoonSurface
                 var azimuth = random.NextFloat() * MathF.Tau;
                 var direction = (east * MathF.Cos(azimuth)) + (north * MathF.Sin(azimuth));
                 var length = c.Radius * random.Range(6f, c.Radius > 0.02f ? 22f : 14f);
-                rayList.Add(new Ray(c.Center, direction, c.Radius, MathF.Min(length, 0.9f), random.Range(0.012f, 0.035f), random.Range(0.5f, 1f) * c.Fresh));
+                rayList.Add(new Ray(c.Center, direction, c.Radius, MathF.Min(length, 0.9f), random.Range(0.035f, 0.08f), random.Range(0.5f, 1f) * c.Fresh));
             }
         }
 
@@ -117,7 +117,7 @@ internal sealed class MoonSurface
         var mare = MareAt(d, out var tint);
         var grainValue = grain.Fractal(d.X * 38f, d.Y * 38f, d.Z * 38f, 4);
         var toneValue = tone.Fractal(d.X * 5f, d.Y * 5f, d.Z * 5f, 3);
-        var albedo = Lerp(0.6f + (0.07f * toneValue), 0.245f + (0.045f * toneValue), mare) + (0.03f * grainValue);
+        var albedo = Lerp(0.6f + (0.07f * toneValue), 0.25f + (0.07f * toneValue), mare * mare * (3f - (2f * mare))) + (0.035f * grainValue);
         var height = Lerp(0.0015f * grainValue, -0.0022f + (0.0004f * grainValue), mare);
 
         foreach (ref readonly var c in craters.AsSpan())
@@ -130,12 +130,13 @@ internal sealed class MoonSurface
             {
                 // The floor: darker on flooded floors, brighter in young bowls; the inner wall lit.
                 albedo = Lerp(albedo, 0.22f, c.DarkFloor * (1f - Smooth(0.75f, 1f, x)));
-                albedo += c.Fresh * 0.2f * Smooth(0.3f, 1f, x);
+                albedo += (0.04f + (c.Fresh * 0.22f)) * Smooth(0.45f, 1f, x);
+                albedo -= 0.05f * (1f - c.Fresh) * (1f - Smooth(0.2f, 0.8f, x));
             }
             else
             {
                 // The ejecta blanket: a bright halo round the young ones.
-                albedo += c.Fresh * 0.16f * MathF.Exp(-3f * (x - 1f));
+                albedo += (0.02f + (c.Fresh * 0.18f)) * MathF.Exp(-3f * (x - 1f));
             }
         }
 
@@ -156,7 +157,7 @@ internal sealed class MoonSurface
             rayLight += r.Strength * fade * fade * MathF.Exp(-(across * across) / (width * width));
         }
 
-        albedo += 0.22f * MathF.Min(rayLight, 1.2f) * (0.6f + (0.4f * grainValue));
+        albedo += 0.3f * MathF.Min(rayLight, 1.2f) * (0.6f + (0.4f * grainValue));
         albedo = Math.Clamp(albedo, 0.08f, 0.95f);
         var warm = new Vector3(1.02f, 1f, 0.965f);
         var tinted = albedo * Vector3.Lerp(warm, tint, mare);
@@ -168,7 +169,7 @@ internal sealed class MoonSurface
 
     private float MareAt(Vector3 d, out Vector3 tint)
     {
-        var wobble = edge.Fractal(d.X * 7f, d.Y * 7f, d.Z * 7f, 4) * 0.35f;
+        var wobble = (edge.Fractal(d.X * 4f, d.Y * 4f, d.Z * 4f, 5) * 0.42f) + (edge.Fractal(d.X * 17f, d.Y * 17f, d.Z * 17f, 3) * 0.12f);
         var best = 0f;
         tint = Vector3.One;
         foreach (var m in maria)
@@ -178,7 +179,7 @@ internal sealed class MoonSurface
             var east = Vector3.Dot(d, m.East) / m.Stretch;
             var north = Vector3.Dot(d, m.North);
             var r = MathF.Sqrt((east * east) + (north * north)) / MathF.Sin(MathF.Min(m.Radius, 1.5f));
-            var inside = 1f - Smooth(0.82f, 1.08f, r + wobble);
+            var inside = 1f - Smooth(0.72f, 1.12f, r + wobble);
             if (inside > best) (best, tint) = (inside, m.Tint);
         }
 

@@ -72,6 +72,7 @@ public static class ColonyScene
         var camera = AddCamera(scene, terrain);
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!);
         ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
+        OrbitLink.Add(scene);
         yield return 1f;
     }
 
