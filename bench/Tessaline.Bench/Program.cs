@@ -20,7 +20,7 @@ public static class Program
           interface                  500 interface elements (headless), 200 labels against bare DrawTextEx (needs a display), and a text without spaces
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
-          physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
+          physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
           remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
@@ -47,7 +47,7 @@ public static class Program
                 BenchmarkRunner.Run<Windows.WindowPoolBenchmark>(args: args[1..]);
                 return 0;
             case "physics":
-                BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);
                 return 0;
             case "remote":
                 BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark)]).Run(args[1..]);
