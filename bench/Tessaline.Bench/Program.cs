@@ -25,6 +25,9 @@ public static class Program
           side-by-side [runs] [frames]
                                      the program and the bare Raylib-cs program, start-up and frame time (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
+          orbit-side-by-side [runs] [frames]
+                                     the program opened in the orbit view and the bare program drawing the same Moon, in pairs (needs a display)
+          bare-moon [--frames N]     the bare orbit view alone (prints its figures)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
         """;
@@ -59,10 +62,30 @@ public static class Program
                 return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
+            case "orbit-side-by-side":
+                return SideBySide.RunOrbit(Arg(args, 1, 5), Arg(args, 2, 300));
+            case "bare-moon":
+                return RunBareMoon(args);
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;
         }
+    }
+
+    private static int RunBareMoon(string[] args)
+    {
+        var frames = 300;
+        var i = Array.IndexOf(args, "--frames");
+        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        var result = BareMoonProgram.Run(frames);
+        if (result.Error is not null)
+        {
+            Console.Error.WriteLine(result.Error);
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
+        return 0;
     }
 
     private static int RunBare(string[] args)

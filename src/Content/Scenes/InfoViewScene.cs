@@ -157,7 +157,9 @@ public static class InfoViewScene
     private static void AddDescription(SceneObject canvas)
     {
         var panel = InterfaceKit.Panel(canvas, "SiteDescription", new Color(0.04f, 0.05f, 0.07f, 0.86f), 14f);
-        panel.At(new Vector2(1f, 0.5f), new Vector2(-520f, -260f), new Vector2(480f, 520f));
+        panel.At(new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(480f, 520f));
+        // A touch on the panel puts it away.
+        panel.AddComponent<Button>().Clicked += () => panel.SetActive(false);
         var type = InterfaceKit.Label(panel, "Type", string.Empty, 22f, Palette.Accent, bold: true);
         type.SceneObject.At(Vector2.Zero, new Vector2(28f, 24f), new Vector2(424f, 34f));
         var title = InterfaceKit.Label(panel, "Title", string.Empty, 36f, Palette.Text, bold: true);
