@@ -7,13 +7,15 @@ namespace Tessaline.Bench.Physics;
 
 /// <summary>One frame's move of the walking player among the whole colony's colliders: the colony's
 /// terrain as a height field and every placed building's and vehicle's box, the capsule running
-/// (11.5 m/s at 60 frames per second, with gravity's pull down) back and forth across the domes.</summary>
+/// (11.5 m/s at 60 frames per second, with gravity's pull down) back and forth across the domes; and the same move on the open plain.</summary>
 [MemoryDiagnoser]
 public class ColonyWalkBenchmark
 {
     private HeadlessHost host = null!;
     private CharacterController walker = null!;
+    private CharacterController openWalker = null!;
     private int frame;
+    private int openFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -32,8 +34,15 @@ public class ColonyWalkBenchmark
         var player = new SceneObject("Player");
         player.Transform.Position = new Vector3(-30f, terrain.HeightAt(-30f, -20f) + 0.5f, -20f);
         walker = player.AddComponent<CharacterController>();
+        var open = new SceneObject("Open Walker");
+        open.Transform.Position = new Vector3(-300f, terrain.HeightAt(-300f, -300f) + 0.5f, -300f);
+        openWalker = open.AddComponent<CharacterController>();
         host.Step();
-        for (var i = 0; i < 30; i++) walker.Move(new Vector3(0f, -0.5f, 0f));
+        for (var i = 0; i < 30; i++)
+        {
+            walker.Move(new Vector3(0f, -0.5f, 0f));
+            openWalker.Move(new Vector3(0f, -0.5f, 0f));
+        }
     }
 
     [GlobalCleanup]
@@ -45,5 +54,13 @@ public class ColonyWalkBenchmark
         // Ten seconds each way across the colony's middle.
         var sign = (frame++ / 600 % 2) == 0 ? 1f : -1f;
         return walker.Move(new Vector3(0.19f * sign, -0.006f, 0.05f * sign));
+    }
+
+    /// <summary>The same running move on the open plain, far from every building: the terrain alone.</summary>
+    [Benchmark]
+    public CollisionFlags RunningMoveOnTheOpenPlain()
+    {
+        var sign = (openFrame++ / 600 % 2) == 0 ? 1f : -1f;
+        return openWalker.Move(new Vector3(0.19f * sign, -0.006f, 0.05f * sign));
     }
 }

@@ -75,17 +75,17 @@ internal sealed class MoonSurface
         {
             var c = MoonGlobe.Direction(m.Lat, m.Lon);
             Basis(c, out var east, out var north);
-            return (c, m.Radius * 1.22f * (MathF.PI / 180f), m.Stretch, m.Tint, east, north);
+            return (c, m.Radius * 1.3f * (MathF.PI / 180f), m.Stretch, m.Tint, east, north);
         }).ToArray();
 
         var random = new SeededRandom(seed);
         var list = new List<Crater>();
         foreach (var c in Named) list.Add(new Crater(MoonGlobe.Direction(c.Lat, c.Lon), c.Radius * (MathF.PI / 180f), c.Fresh, c.DarkFloor));
         // The population: sizes by a power law (many small, few large), fewer on the younger maria.
-        while (list.Count < 1400)
+        while (list.Count < 2200)
         {
             var dir = RandomDirection(ref random);
-            var radiusDegrees = 0.55f * MathF.Pow(1f - (random.NextFloat() * 0.985f), -0.62f);
+            var radiusDegrees = 0.5f * MathF.Pow(1f - (random.NextFloat() * 0.985f), -0.62f);
             if (radiusDegrees > 7f) continue;
             if (MareAt(dir) > 0.5f && random.NextFloat() < 0.8f) continue;
             var fresh = random.NextFloat() < 0.08f ? 0.5f + (0.4f * random.NextFloat()) : 0.35f * random.NextFloat();
@@ -117,7 +117,9 @@ internal sealed class MoonSurface
         var mare = MareAt(d, out var tint);
         var grainValue = grain.Fractal(d.X * 38f, d.Y * 38f, d.Z * 38f, 4);
         var toneValue = tone.Fractal(d.X * 5f, d.Y * 5f, d.Z * 5f, 3);
-        var albedo = Lerp(0.6f + (0.07f * toneValue), 0.25f + (0.07f * toneValue), mare * mare * (3f - (2f * mare))) + (0.035f * grainValue);
+        // Lava flows of different ages: darker and lighter patches within the maria.
+        var flows = edge.Fractal((d.X * 11f) + 3.1f, (d.Y * 11f) - 1.7f, (d.Z * 11f) + 0.6f, 4);
+        var albedo = Lerp(0.6f + (0.07f * toneValue), 0.25f + (0.06f * toneValue) + (0.05f * flows), mare * mare * (3f - (2f * mare))) + (0.035f * grainValue);
         var height = Lerp(0.0015f * grainValue, -0.0022f + (0.0004f * grainValue), mare);
 
         foreach (ref readonly var c in craters.AsSpan())

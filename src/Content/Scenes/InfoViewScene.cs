@@ -20,9 +20,9 @@ public static class InfoViewScene
 {
     public const string Name = MoonSpaceObserverSceneSwitcher.ORIBT_MOON_SCENE_NANE;
 
-    /// <summary>From the Moon toward the Sun: from the right and a little in front, a waxing gibbous
-    /// phase with the terminator across the western maria.</summary>
-    public static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(1f, 0.1f, 0.32f));
+    /// <summary>From the Moon toward the Sun: from the right and in front, a waxing gibbous phase with
+    /// the terminator across Oceanus Procellarum, Copernicus and Tycho lit low and throwing their rays.</summary>
+    public static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(0.8f, 0.1f, 0.6f));
 
     /// <summary>Where the globe's rig stands, far from the sky camera.</summary>
     public static readonly Vector3 RigPosition = new(0f, -1000f, 0f);
