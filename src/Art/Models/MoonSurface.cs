@@ -171,7 +171,14 @@ internal sealed class MoonSurface
 
     private float MareAt(Vector3 d, out Vector3 tint)
     {
-        var wobble = (edge.Fractal(d.X * 4f, d.Y * 4f, d.Z * 4f, 5) * 0.42f) + (edge.Fractal(d.X * 17f, d.Y * 17f, d.Z * 17f, 3) * 0.12f);
+        // The basins' shores are bent by a warp of the direction (bays and capes, not circles) and
+        // frayed by a finer wobble.
+        var warp = new Vector3(
+            tone.Fractal((d.X * 3f) + 7.1f, d.Y * 3f, d.Z * 3f, 3),
+            tone.Fractal(d.X * 3f, (d.Y * 3f) + 4.3f, d.Z * 3f, 3),
+            tone.Fractal(d.X * 3f, d.Y * 3f, (d.Z * 3f) - 2.9f, 3));
+        d = Vector3.Normalize(d + (warp * 0.16f));
+        var wobble = (edge.Fractal(d.X * 4f, d.Y * 4f, d.Z * 4f, 5) * 0.3f) + (edge.Fractal(d.X * 17f, d.Y * 17f, d.Z * 17f, 3) * 0.12f);
         var best = 0f;
         tint = Vector3.One;
         foreach (var m in maria)
