@@ -58,6 +58,9 @@ public sealed class InfoViewTests : IDisposable
         host.Step(3);
 
         host.Input.TapKey(Key.O);
+        Assert.True(host.StepUntil(() => Active.Name == LoadingScene.Name, 10));
+        host.Step();
+        Assert.Equal("Flying up to orbit…", Active.FindRoot("LoadingCanvas")!.Find("Status")!.GetComponent<Text>()!.Value);
         Assert.True(host.StepUntil(() => Active.Name == InfoViewScene.Name, 900));
         Assert.Equal([LoadingScene.Name, ColonyScene.Name, LoadingScene.Name, InfoViewScene.Name], seen);
     }
