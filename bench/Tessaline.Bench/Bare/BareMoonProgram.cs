@@ -26,10 +26,10 @@ public static class BareMoonProgram
         if (!IsWindowReady()) return new BareResult(0, 0, 0, 0, 0, 0, false, "The window could not be opened.");
         SetTargetFPS(0);
 
-        List<EngineMesh> globe = [.. MoonGlobe.Build(), InfoViewScene.SiteMark];
+        List<EngineMesh> globe = [.. InfoViewScene.PrefetchGlobe().GetAwaiter().GetResult(), InfoViewScene.SiteMark];
         var moon = Upload(globe);
-        var stars = Upload(SkyMeshes.BuildStars(ColonyScene.TerrainSeed + 7));
-        var earth = Upload([SkyMeshes.BuildEarth(Vector3.Normalize(new Vector3(0.5f, 0.24f, -0.83f)), radius: 26f)]);
+        var stars = Upload(SkyMeshes.BuildStars(InfoViewScene.StarSeed));
+        var earth = Upload([SkyMeshes.BuildEarth(InfoViewScene.DirectionToEarth, radius: InfoViewScene.EarthRadius)]);
         var shader = LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         var material = LoadMaterialDefault();
         material.Shader = shader;

@@ -24,6 +24,15 @@ public static class InfoViewScene
     /// the terminator across Oceanus Procellarum, Copernicus and Tycho lit low and throwing their rays.</summary>
     public static readonly Vector3 DirectionToSun = Vector3.Normalize(new Vector3(0.8f, 0.1f, 0.6f));
 
+    /// <summary>From the viewer toward the Earth: up and to the right of the globe.</summary>
+    public static readonly Vector3 DirectionToEarth = Vector3.Normalize(new Vector3(0.5f, 0.24f, -0.83f));
+
+    /// <summary>The Earth's radius on the sky sphere (at its default distance).</summary>
+    public const float EarthRadius = 26f;
+
+    /// <summary>Seed of the orbit view's star field.</summary>
+    public const int StarSeed = ColonyScene.TerrainSeed + 7;
+
     /// <summary>Where the globe's rig stands, far from the sky camera.</summary>
     public static readonly Vector3 RigPosition = new(0f, -1000f, 0f);
 
@@ -36,10 +45,10 @@ public static class InfoViewScene
     /// <summary>String keys of the colony's description opened from the site.</summary>
     public const string SiteTitleKey = "orbit_site_title", SiteTypeKey = "orbit_site_type", SiteTextKey = "orbit_site_text";
 
-    private static IReadOnlyList<Mesh>? globe;
+    private static readonly Lazy<Task<IReadOnlyList<Mesh>>> Globe = new(() => Task.Run(() => MoonGlobe.Build()));
 
-    /// <summary>The globe's meshes, built once per process (the same every run).</summary>
-    public static IReadOnlyList<Mesh> GlobeMeshes => globe ??= MoonGlobe.Build();
+    /// <summary>The globe's meshes, built once per process on a worker thread (the same every run).</summary>
+    public static Task<IReadOnlyList<Mesh>> PrefetchGlobe() => Globe.Value;
 
     /// <summary>The site mark: a bright ring and a pin standing on the globe at the colony's place.</summary>
     public static Mesh SiteMark { get; } = BuildSiteMark();
@@ -55,7 +64,10 @@ public static class InfoViewScene
         light.Intensity = 1.7f;
         yield return 0.1f;
 
-        var meshes = GlobeMeshes;
+        // The globe builds on a worker thread; the loading bar keeps moving meanwhile.
+        var globe = PrefetchGlobe();
+        while (!globe.IsCompleted) yield return float.NaN;
+        var meshes = globe.GetAwaiter().GetResult();
         yield return 0.6f;
         AddSky(scene);
         var camera = scene.CreateObject("Main Camera");
@@ -107,8 +119,8 @@ public static class InfoViewScene
     {
         var sky = scene.CreateObject("Sky");
         var stars = new Material("Stars", Color.White) { Unlit = true };
-        foreach (var mesh in SkyMeshes.BuildStars(ColonyScene.TerrainSeed + 7)) SkyMesh(sky, "Stars", mesh, stars);
-        SkyMesh(sky, "Earth", SkyMeshes.BuildEarth(Vector3.Normalize(new Vector3(0.5f, 0.24f, -0.83f)), radius: 26f), new Material("Earth", Color.White) { Shininess = 0.35f });
+        foreach (var mesh in SkyMeshes.BuildStars(StarSeed)) SkyMesh(sky, "Stars", mesh, stars);
+        SkyMesh(sky, "Earth", SkyMeshes.BuildEarth(DirectionToEarth, radius: EarthRadius), new Material("Earth", Color.White) { Shininess = 0.35f });
     }
 
     private static void SkyMesh(SceneObject sky, string name, Mesh mesh, Material material)
