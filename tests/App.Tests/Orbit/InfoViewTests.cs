@@ -17,7 +17,10 @@ public sealed class InfoViewTests : IDisposable
 
     public InfoViewTests()
     {
+        // Both grounds build on worker threads; frames on the manual clock take no time, so build
+        // them first to keep the frame limits below meaningful.
         ColonyGround.Prefetch().GetAwaiter().GetResult();
+        InfoViewScene.PrefetchGlobe().GetAwaiter().GetResult();
         host = new TestHost(new TestHostOptions { PackagedContent = true }).RegisterGame();
         TessalineGame.OpenIn(host.Runtime, InfoViewScene.Name);
         host.Start();
