@@ -38,6 +38,7 @@ public class ColonyWalkBenchmark
         open.Transform.Position = new Vector3(-300f, terrain.HeightAt(-300f, -300f) + 0.5f, -300f);
         openWalker = open.AddComponent<CharacterController>();
         host.Step();
+        Console.WriteLine($"// {host.Runtime.Physics.Colliders.Count} colliders in the colony's physics world");
         for (var i = 0; i < 30; i++)
         {
             walker.Move(new Vector3(0f, -0.5f, 0f));
@@ -54,6 +55,14 @@ public class ColonyWalkBenchmark
         // Ten seconds each way across the colony's middle.
         var sign = (frame++ / 600 % 2) == 0 ? 1f : -1f;
         return walker.Move(new Vector3(0.19f * sign, -0.006f, 0.05f * sign));
+    }
+
+    /// <summary>A slow step (3 m/s) on the open plain, the terrain alone: how the cost grows with the step.</summary>
+    [Benchmark]
+    public CollisionFlags SlowMoveOnTheOpenPlain()
+    {
+        var sign = (openFrame++ / 600 % 2) == 0 ? 1f : -1f;
+        return openWalker.Move(new Vector3(0.05f * sign, -0.02f, 0.01f * sign));
     }
 
     /// <summary>The same running move on the open plain, far from every building: the terrain alone.</summary>
