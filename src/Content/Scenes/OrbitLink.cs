@@ -18,7 +18,7 @@ public static class OrbitLink
         scene.CreateObject("OrbitKey").AddComponent(new SceneSwitchKey { switcher = switcher });
         var canvas = InterfaceKit.Canvas(scene, "OrbitLinkCanvas", sortOrder: 5);
         var button = InterfaceKit.Panel(canvas, "ToOrbit", new Color(0.05f, 0.06f, 0.08f, 0.8f), 8f);
-        button.At(new Vector2(1f, 0f), new Vector2(-260f, 22f), new Vector2(250f, 46f));
+        button.At(new Vector2(1f, 0f), new Vector2(-320f, 22f), new Vector2(250f, 46f));
         button.AddComponent<Button>().Clicked += switcher.GoToOrbit;
         var label = InterfaceKit.Label(button, "Label", "[" + ButtonKey + "]", 22f, Palette.AccentLight, TextAlign.MiddleCenter, bold: true).SceneObject;
         label.Rect!.Stretch();
