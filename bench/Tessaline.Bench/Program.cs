@@ -21,7 +21,7 @@ public static class Program
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           messages                   a plug-in message through proxy, facade handler and event (BenchmarkDotNet, e.g. --filter '*')
-          physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, and a character move (BenchmarkDotNet, e.g. --filter '*')
+          physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
           remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [rounds] [frames]
@@ -32,6 +32,9 @@ public static class Program
                                      the game in a window: start-up, worst early frame, median frame, bytes per frame
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
+          orbit-side-by-side [runs] [frames]
+                                     the program opened in the orbit view and the bare program drawing the same Moon, in pairs (needs a display)
+          bare-moon [--frames N]     the bare orbit view alone (prints its figures)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
@@ -61,7 +64,7 @@ public static class Program
                 BenchmarkRunner.Run<Native.PluginMessageBenchmark>(args: args[1..]);
                 return 0;
             case "physics":
-                BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark)]).Run(args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);
                 return 0;
             case "remote":
                 BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark)]).Run(args[1..]);
@@ -85,10 +88,30 @@ public static class Program
             case "empty-window":
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
                 return 0;
+            case "orbit-side-by-side":
+                return SideBySide.RunOrbit(Arg(args, 1, 5), Arg(args, 2, 300));
+            case "bare-moon":
+                return RunBareMoon(args);
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;
         }
+    }
+
+    private static int RunBareMoon(string[] args)
+    {
+        var frames = 300;
+        var i = Array.IndexOf(args, "--frames");
+        if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        var result = BareMoonProgram.Run(frames);
+        if (result.Error is not null)
+        {
+            Console.Error.WriteLine(result.Error);
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
+        return 0;
     }
 
     private static int RunBare(string[] args)

@@ -6,7 +6,7 @@ namespace Tessaline.Content;
 /// <summary>The game as the hosts see it: the scenes in build order.</summary>
 public static class TessalineGame
 {
-    /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony. The host composes the
+    /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony and the Moon from orbit. The host composes the
     /// plug-ins in the Java bridge itself, before the first scene loads. The language the visitor chose
     /// in an earlier run becomes the device language, unless the host was given one.</summary>
     public static void Register(EngineRuntime runtime)
@@ -17,5 +17,14 @@ public static class TessalineGame
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(ColonyScene.Name, ColonyScene.Build);
+        runtime.Scenes.Register(InfoViewScene.Name, InfoViewScene.Build);
+    }
+
+    /// <summary>Makes the loading scene after start-up bring in <paramref name="sceneName"/> instead of
+    /// the colony (null: the colony).</summary>
+    public static void OpenIn(EngineRuntime runtime, string? sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (sceneName is not null) Tessaline.App.Colony.SceneRequest.Ask(runtime, sceneName);
     }
 }

@@ -95,6 +95,8 @@ public sealed class RaylibHost
         private readonly RaylibInput input = new();
         private bool focused = true;
         private int clipboardVersion;
+        private bool cursorVisible = true;
+        private bool cursorLocked;
         private int presented;
         private long lastPresent;
 
@@ -111,6 +113,7 @@ public sealed class RaylibHost
 
             input.Feed(runtime.Input);
             FollowApplication(runtime.Application);
+            ApplyCursor(runtime.Application);
         }
 
         // What the game asked of the window since the last frame: full screen on or off, a copy.
@@ -120,6 +123,23 @@ public sealed class RaylibHost
             if (app.ClipboardVersion == clipboardVersion) return;
             clipboardVersion = app.ClipboardVersion;
             Rl.SetClipboardText(app.ClipboardText);
+        }
+
+        /// <summary>Brings the window's pointer to what the program asked for last frame.</summary>
+        private void ApplyCursor(ApplicationServices app)
+        {
+            if (app.CursorLocked != cursorLocked)
+            {
+                cursorLocked = app.CursorLocked;
+                if (cursorLocked) Rl.DisableCursor();
+                else Rl.EnableCursor();
+                cursorVisible = !cursorLocked;
+            }
+
+            if (cursorLocked || app.CursorVisible == cursorVisible) return;
+            cursorVisible = app.CursorVisible;
+            if (cursorVisible) Rl.ShowCursor();
+            else Rl.HideCursor();
         }
 
         public void Draw(EngineRuntime runtime, bool lastFrame)

@@ -27,6 +27,7 @@ internal sealed partial class RaylibInput
         if (!Rl.IsGamepadAvailable(0))
         {
             input.SetGamepadAxes(Vector2.Zero, Vector2.Zero, 0f, 0f);
+            input.SetGamepadButtons(false);
             return;
         }
 
@@ -37,6 +38,7 @@ internal sealed partial class RaylibInput
         var leftTrigger = Rl.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : Trigger(GamepadAxis.LeftTrigger);
         var rightTrigger = Rl.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : Trigger(GamepadAxis.RightTrigger);
         input.SetGamepadAxes(left, right, leftTrigger, rightTrigger);
+        input.SetGamepadButtons(Rl.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
         // The back (select) button is the Home key: the first view.
         if (Rl.IsGamepadButtonDown(0, GamepadButton.MiddleLeft)) input.SetKey(Key.Home, true);
         else if (Rl.IsGamepadButtonReleased(0, GamepadButton.MiddleLeft)) input.SetKey(Key.Home, false);

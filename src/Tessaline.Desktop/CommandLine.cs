@@ -47,11 +47,12 @@ internal static class CommandLine
         var font = new Option<string?>("--font") { Description = "A TrueType font with Latin and Cyrillic letters to use for all text.", HelpName = "FILE" };
         var services = new Option<string?>("--services") { Description = "Talk to the remote services at this address (scheme and host, e.g. http://127.0.0.1:5080) instead of the configured one.", HelpName = "URL" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Show the frame time (median, 95th percentile, worst of the last seconds) on screen and log it at exit." };
+        var scene = new Option<string?>("--scene") { Description = "Open the program in this scene: Tessaline (the colony, the default) or InfoView (the Moon from orbit).", HelpName = "SCENE" };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Write the analytics records (JSON lines) to this file instead of analytics.jsonl in the data folder.", HelpName = "PATH" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services, frameStats,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services, frameStats, scene,
         };
 
         root.SetAction(r =>
@@ -59,7 +60,8 @@ internal static class CommandLine
             var problem = Problem(r.GetValue(windowed), r.GetValue(fullscreen), r.GetValue(frames), r.GetValue(width), r.GetValue(height), r.GetValue(screenshot), r.GetValue(headless), r.GetValue(uiScale))
                 ?? OptionChecks.WindowSize(r.GetValue(width), r.GetValue(height))
                 ?? OptionChecks.DataDir(r.GetValue(dataDir))
-                ?? OptionChecks.Screenshot(r.GetValue(screenshot));
+                ?? OptionChecks.Screenshot(r.GetValue(screenshot))
+                ?? OptionChecks.StartScene(r.GetValue(scene));
             var servicesUrl = r.GetValue(services);
             if (servicesUrl is not null && !(Uri.TryCreate(servicesUrl, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")) problem ??= "--services must be an http or https address.";
             if (problem is not null) return Fail(problem);
@@ -83,6 +85,7 @@ internal static class CommandLine
                 AnalyticsLog = r.GetValue(analyticsLog),
                 Services = servicesUrl,
                 FrameStats = r.GetValue(frameStats),
+                Scene = r.GetValue(scene),
             });
         });
         return root;

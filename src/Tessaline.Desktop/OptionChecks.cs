@@ -14,6 +14,16 @@ internal static class OptionChecks
     /// supports; raylib ends the process on a window it cannot back with a frame buffer.</summary>
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The scenes the program can open in.</summary>
+    public static readonly string[] StartScenes = ["Tessaline", "InfoView"];
+
+    /// <summary>The scene to open in must be one of <see cref="StartScenes"/> (by its exact name).</summary>
+    public static string? StartScene(string? scene)
+    {
+        if (scene is null || Array.IndexOf(StartScenes, scene) >= 0) return null;
+        return $"--scene must be one of {string.Join(", ", StartScenes)} (got \"{scene}\").";
+    }
+
     public static string? WindowSize(int width, int height)
     {
         if (width > MaxWindowSide || height > MaxWindowSide)

@@ -31,6 +31,9 @@ internal sealed record ProgramOptions
 
     public string? FramesFromScene { get; init; }
 
+    /// <summary>The scene to open in (after start-up and the loading scene); null: the colony.</summary>
+    public string? Scene { get; init; }
+
     public bool NoVSync { get; init; }
 
     public string? FontPath { get; init; }

@@ -29,7 +29,8 @@ public sealed class OptionErrorTests : IDisposable
         { "--headless --frames 3 --data-dir {dir}/a-file", "--data-dir \"{dir}/a-file\" is a file, not a folder" },
         { "--headless --frames 3 --data-dir {dir}/a-file/data", "--data-dir \"{dir}/a-file/data\" cannot be made: \"{dir}/a-file\" is a file" },
         { "--headless --frames 3 --data-dir /proc/tessaline-data", "--data-dir \"/proc/tessaline-data\" cannot be made" },
-        { "--headless --frames 3 --frames-from-scene Nowhere --data-dir {dir}/run", "--frames-from-scene: there is no scene \"Nowhere\" (the scenes are SceneCustomCode, Loading, Tessaline)" },
+        { "--headless --frames 3 --frames-from-scene Nowhere --data-dir {dir}/run", "--frames-from-scene: there is no scene \"Nowhere\" (the scenes are SceneCustomCode, Loading, Tessaline, InfoView)" },
+        { "--headless --frames 3 --scene Orbit --data-dir {dir}/run", "--scene must be one of Tessaline, InfoView (got \"Orbit\")" },
     };
 
     [Theory]

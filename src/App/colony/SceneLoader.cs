@@ -23,6 +23,10 @@ public sealed class SceneLoader : Component
     private IEnumerator<Wait> Load()
     {
         operation = Runtime.Scenes.LoadSceneAsync(sceneName);
+        // Told when the new scene has replaced this one (this component is gone by then).
+        var log = Runtime.Log;
+        var name = sceneName;
+        if (operation is not null) operation.Completed += done => { if (done is SceneLoadOperation { Error: null }) log.Log($"SceneLoader: '{name}' is loaded."); };
         while (operation is { IsDone: false })
         {
             if (fillImage is not null) fillImage.FillAmount = operation.Progress;

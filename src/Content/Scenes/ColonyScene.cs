@@ -83,6 +83,7 @@ public static class ColonyScene
             tourCamera = tour,
             channels = content.Channels,
         });
+        OrbitLink.Add(scene);
         yield return 1f;
     }
 

@@ -19,6 +19,9 @@ public static class LoadingScene
     /// <summary>String key of the status line under the progress bar.</summary>
     public const string StatusKey = "loading_progress";
 
+    /// <summary>String key of the status line while the Moon from orbit loads.</summary>
+    public const string OrbitStatusKey = "loading_orbit";
+
     public static void Build(Scene scene)
     {
         scene.RenderSettings.BackgroundColor = Palette.Night;
@@ -38,11 +41,15 @@ public static class LoadingScene
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
 
-        var status = InterfaceKit.Label(canvas, "Status", "[" + StatusKey + "]", 26f, Palette.TextDim, TextAlign.MiddleCenter).SceneObject;
+        // A scene change asked for its target; the first load after start-up brings the colony.
+        var next = SceneRequest.Take(scene.Runtime);
+        var statusKey = next == MoonSpaceObserverSceneSwitcher.ORIBT_MOON_SCENE_NANE ? OrbitStatusKey : StatusKey;
+        var status = InterfaceKit.Label(canvas, "Status", "[" + statusKey + "]", 26f, Palette.TextDim, TextAlign.MiddleCenter).SceneObject;
         status.At(new Vector2(0.5f, 0.62f), new Vector2(0f, 44f), new Vector2(720f, 40f));
         status.AddComponent<LocalizeUIText>();
 
         var loader = scene.CreateObject("SceneLoader").AddComponent<SceneLoader>();
         loader.fillImage = fillImage;
+        if (next is not null) loader.sceneName = next;
     }
 }

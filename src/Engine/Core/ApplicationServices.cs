@@ -43,6 +43,13 @@ public sealed class ApplicationServices
 
     public bool IsFocused { get; private set; } = true;
 
+    /// <summary>Whether the pointer is drawn; the window host applies it between frames.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Whether the pointer is held inside the window (its movement still reported); the window
+    /// host applies it between frames.</summary>
+    public bool CursorLocked { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
