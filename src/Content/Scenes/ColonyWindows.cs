@@ -82,7 +82,7 @@ public static class ColonyWindows
         tagline.BestFit = true;
         tagline.MinFontSize = 16f;
         tagline.Overflow = TextOverflow.Ellipsis;
-        tagline.SceneObject.Rect!.Stretch(396f, 21f, ButtonsRight + (4 * ButtonStep) + 16f, 21f);
+        tagline.SceneObject.Rect!.Stretch(396f, 21f, ButtonsRight + (5 * ButtonStep) + 16f, 21f);
 
         WindowAsset[] targets = [settings, help, about, exit];
         string[] names = ["SettingsButton", "HelpButton", "AboutButton", "ExitButton"];
@@ -93,6 +93,11 @@ public static class ColonyWindows
             var button = WindowKit.Button(bar, names[i], keys[i], new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(ButtonStep - 12f, 50f));
             button.AddComponent(new ButtonOpen { targetWindow = targets[i] });
         }
+
+        // The way up to orbit, left of the windows' buttons; the scene's switcher is looked up when it
+        // is pressed (it is made after the interface).
+        var orbit = WindowKit.Button(bar, "OrbitButton", OrbitLink.ButtonKey, new Vector2(1f, 0.5f), new Vector2(-(ButtonsRight + (4 * ButtonStep)), 0f), new Vector2(ButtonStep - 12f, 50f));
+        orbit.GetComponent<Button>()!.Clicked += () => OrbitLink.Switcher(orbit)?.GoToOrbit();
 
         // The current language's code on a button that switches to the other language.
         var pill = InterfaceKit.Panel(bar, "LanguagePill", new Color(1f, 1f, 1f, 0.1f), 18f);
