@@ -2,7 +2,8 @@ namespace Tessaline.EndToEnd;
 
 /// <summary>The real program in its window, driven with the mouse: the settings window switches the
 /// interface to Russian (the title bar and the time line change language) and closes; the exit
-/// question's quit button ends the program with status 0.</summary>
+/// question dims the tour behind it, the building preview as much as the names list, and its quit
+/// button ends the program with status 0.</summary>
 public sealed class ColonyWindowsWindowTests : IDisposable
 {
     // At 1280×720 the canvas is drawn at 2/3: the title bar's Settings and Exit buttons, the
@@ -15,6 +16,12 @@ public sealed class ColonyWindowsWindowTests : IDisposable
     private static readonly (int Left, int Top, int Right, int Bottom) TitleBar = (710, 8, 1180, 52);
     private static readonly (int Left, int Top, int Right, int Bottom) TimeLine = (800, 675, 940, 700);
     private static readonly (int Left, int Top, int Right, int Bottom) Card = (300, 160, 980, 620);
+
+    // Beside the exit question's card: the building preview's title and the building's name on the
+    // right, the first rows of the names list on the left.
+    private static readonly (int Left, int Top, int Right, int Bottom) PreviewTitle = (867, 88, 1000, 108);
+    private static readonly (int Left, int Top, int Right, int Bottom) BuildingName = (900, 405, 1150, 435);
+    private static readonly (int Left, int Top, int Right, int Bottom) NamesList = (40, 155, 320, 175);
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-windows-").FullName;
 
@@ -57,9 +64,28 @@ public sealed class ColonyWindowsWindowTests : IDisposable
 
         program.Click(ExitX, ExitY);
         Thread.Sleep(700);
-        MissionsWindowTests.Keep(program.Screenshot(), "exit-ru.png");
+        var exit = program.Screenshot();
+        MissionsWindowTests.Keep(exit, "exit-ru.png");
+        // The question's backdrop dims the whole tour alike, the preview panel as much as the list.
+        foreach (var (name, region) in new[] { ("the preview's title", PreviewTitle), ("the building's name", BuildingName), ("the names list", NamesList) })
+        {
+            var lit = Brightness(closed, region);
+            Assert.True(lit > 25, $"{name} is not on show in the tour ({lit:0} of 255)");
+            var dimmed = Brightness(exit, region) / lit;
+            Assert.True(dimmed < 0.5, $"{name} is not dimmed under the exit question ({dimmed:0.00} of its brightness)");
+        }
+
         program.Click(QuitX, QuitY);
         Assert.Equal(0, program.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+
+    /// <summary>The mean of a region's red, green and blue, 0..255.</summary>
+    private static double Brightness(string file, (int Left, int Top, int Right, int Bottom) r)
+    {
+        var pixels = ProgramWindow.Crop(file, r.Left, r.Top, r.Right, r.Bottom);
+        var sum = 0L;
+        for (var i = 0; i < pixels.Length; i += 4) sum += pixels[i] + pixels[i + 1] + pixels[i + 2];
+        return sum / (pixels.Length / 4 * 3.0);
     }
 
     private static double Changed(string a, string b, (int Left, int Top, int Right, int Bottom) r) =>

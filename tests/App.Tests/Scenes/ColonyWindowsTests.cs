@@ -67,6 +67,29 @@ public sealed class ColonyWindowsTests : IDisposable
         Assert.Equal(Shown(ColonyWindows.TourId).SceneObject, Canvas.Find("TitleBar")!.Parent);
     }
 
+    [Theory]
+    [InlineData("ExitButton")]
+    [InlineData("SettingsButton")]
+    public void A_window_s_backdrop_is_painted_over_the_building_preview(string button)
+    {
+        PressInBar(button);
+        FadeOut();
+        var painter = new OrderPainter(host.Runtime.Input.ScreenWidth, host.Runtime.Input.ScreenHeight);
+        host.Runtime.Interface.Draw(painter);
+
+        var backdrop = painter.Calls.IndexOf(OrderPainter.Backdrop);
+        Assert.True(backdrop >= 0, "no backdrop over the whole window was painted");
+        var preview = Canvas.Find("PreviewPanel")!;
+        foreach (var label in new[] { "PreviewTitle", "BuildingName" })
+        {
+            var text = preview.Find(label)!.GetComponent<Text>()!.Value;
+            var at = painter.Calls.IndexOf(text);
+            Assert.InRange(at, 0, backdrop - 1);
+        }
+
+        Assert.InRange(painter.Calls.IndexOf(OrderPainter.CameraPicture), 0, backdrop - 1);
+    }
+
     [Fact]
     public void The_exit_question_stops_game_time_covers_the_title_bar_and_quits_with_status_0()
     {
@@ -214,6 +237,36 @@ public sealed class ColonyWindowsTests : IDisposable
         Assert.Equal("Настройки", Canvas.Find("TitleBar")!.Find("SettingsButton")!.Find("Caption")!.GetComponent<Text>()!.Value);
         Assert.Equal(2031, new TourPlace(host).Year);
         Assert.Equal(ColonyWindows.TourId, History);
+    }
+
+    /// <summary>Keeps the drawing walk's calls in order: each glyph run as its text, a dark fill
+    /// over the whole window as <see cref="Backdrop"/>, a camera's picture as <see cref="CameraPicture"/>.</summary>
+    private sealed class OrderPainter(int width, int height) : IInterfacePainter
+    {
+        public const string Backdrop = "<backdrop>";
+        public const string CameraPicture = "<camera picture>";
+
+        public List<string> Calls { get; } = new();
+
+        public void FillRect(RectF rect, float cornerRadius, Color color) =>
+            Calls.Add(rect.Width >= width && rect.Height >= height && color.R == 0f && color.A > 0f ? Backdrop : "<fill>");
+
+        public void DrawPicture(Picture picture, RectF uv, RectF rect, float cornerRadius, Color color) => Calls.Add("<picture>");
+
+        public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF rect, Color color) => Calls.Add(CameraPicture);
+
+        public void DrawGlyphs(ReadOnlySpan<int> codepoints, Vector2 position, float pixelSize, bool bold, Color color)
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var c in codepoints) text.Append(char.ConvertFromUtf32(c));
+            Calls.Add(text.ToString());
+        }
+
+        public void StrokeRect(RectF rect, float cornerRadius, float thickness, Color color) => Calls.Add("<stroke>");
+
+        public void PushClip(RectF rect) => Calls.Add("<push>");
+
+        public void PopClip() => Calls.Add("<pop>");
     }
 
     /// <summary>The year and mission on show and the view camera.</summary>
