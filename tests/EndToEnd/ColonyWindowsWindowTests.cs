@@ -8,8 +8,8 @@ public sealed class ColonyWindowsWindowTests : IDisposable
 {
     // At 1280×720 the canvas is drawn at 2/3: the title bar's Settings and Exit buttons, the
     // settings window's "Русский" and Close, and the exit question's quit button.
-    private const int SettingsX = 775, SettingsY = 30;
-    private const int ExitX = 1119, ExitY = 30;
+    private const int SettingsX = 827, SettingsY = 30;
+    private const int ExitX = 1127, ExitY = 30;
     private const int RussianX = 863, RussianY = 250;
     private const int CloseX = 887, CloseY = 589;
     private const int QuitX = 779, QuitY = 429;

@@ -112,5 +112,5 @@ public static class ColonyWindows
     private const float ButtonsRight = 160f;
 
     /// <summary>Width of a window button with its gap.</summary>
-    private const float ButtonStep = 172f;
+    private const float ButtonStep = 150f;
 }
