@@ -15,7 +15,8 @@ public sealed class SceneSwitchKey : Component
 
     protected override void OnUpdate()
     {
-        if (switcher is null || !Runtime.Input.WasPressed(key)) return;
+        // A key typed into a text field (the console's prompt) is the field's.
+        if (switcher is null || Runtime.Gui.HasKeyboardFocus || !Runtime.Input.WasPressed(key)) return;
         switcher.GoTo(sceneName);
     }
 }

@@ -30,6 +30,8 @@ public sealed class YearMissionKeyboardNavigator : Component
 
     protected override void OnUpdate()
     {
+        // Arrows typed into a text field (the console's prompt) move its caret, not the tour.
+        if (Runtime.Gui.HasKeyboardFocus) return;
         var input = Runtime.Input;
         if (input.WasPressed(Key.Right)) StepYear(1);
         if (input.WasPressed(Key.Left)) StepYear(-1);

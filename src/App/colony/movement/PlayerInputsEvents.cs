@@ -89,7 +89,8 @@ public sealed class PlayerInputsEvents : Component
 
     protected override void OnUpdate()
     {
-        if (!Runtime.Input.WasPressed(Key.Escape)) return;
+        // Escape in a text field (the console's prompt) leaves the field only.
+        if (Runtime.Gui.HasKeyboardFocus || !Runtime.Input.WasPressed(Key.Escape)) return;
         if (Runtime.Application.CursorLocked && fpsController is not null) fpsController.SetCursorState(true);
         else PressEscape();
     }
