@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessaline.Art.Models;
 using Tessaline.Content.Scenes;
@@ -8,7 +7,6 @@ using Tessaline.Engine.Raylib;
 using static Raylib_cs.Raylib;
 using EngineMesh = Tessaline.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Tessaline.Bench.Bare;
 
@@ -27,9 +25,9 @@ public static class BareMoonProgram
         SetTargetFPS(0);
 
         List<EngineMesh> globe = [.. InfoViewScene.PrefetchGlobe().GetAwaiter().GetResult(), InfoViewScene.SiteMark];
-        var moon = Upload(globe);
-        var stars = Upload(SkyMeshes.BuildStars(InfoViewScene.StarSeed));
-        var earth = Upload([SkyMeshes.BuildEarth(InfoViewScene.DirectionToEarth, radius: InfoViewScene.EarthRadius)]);
+        var moon = BareMeshUpload.Upload(globe);
+        var stars = BareMeshUpload.Upload(SkyMeshes.BuildStars(InfoViewScene.StarSeed));
+        var earth = BareMeshUpload.Upload([SkyMeshes.BuildEarth(InfoViewScene.DirectionToEarth, radius: InfoViewScene.EarthRadius)]);
         var shader = LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         var material = LoadMaterialDefault();
         material.Shader = shader;
@@ -96,38 +94,5 @@ public static class BareMoonProgram
         return count == 0
             ? new BareResult(0, 0, 0, 0, triangles, 0, true, "The window closed before any frame was measured.")
             : new BareResult(0, sorted[sorted.Length / 2], sorted[Math.Min((int)(sorted.Length * 0.95), sorted.Length - 1)], count, triangles, moon.Length + stars.Length + earth.Length, true);
-    }
-
-    /// <summary>Engine meshes as raylib meshes on the GPU (positions, normals, byte colours, 16-bit indices).</summary>
-    private static RlMesh[] Upload(IReadOnlyList<EngineMesh> meshes)
-    {
-        var result = new RlMesh[meshes.Count];
-        for (var k = 0; k < meshes.Count; k++)
-        {
-            var source = meshes[k];
-            var n = source.Positions.Length;
-            var mesh = new RlMesh(n, source.TriangleCount);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            MemoryMarshal.AsBytes(source.Positions.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.VerticesAs<float>()));
-            MemoryMarshal.AsBytes(source.Normals.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.NormalsAs<float>()));
-            source.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-            var colors = mesh.ColorsAs<byte>();
-            for (var i = 0; i < n; i++)
-            {
-                var c = source.Colors[i];
-                colors[i * 4] = c.R8;
-                colors[(i * 4) + 1] = c.G8;
-                colors[(i * 4) + 2] = c.B8;
-                colors[(i * 4) + 3] = c.A8;
-            }
-
-            UploadMesh(ref mesh, false);
-            result[k] = mesh;
-        }
-
-        return result;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessaline.Art.Models;
 using static Raylib_cs.Raylib;
@@ -45,12 +44,12 @@ public static class BareRaylibProgram
         var surface = terrain.BuildSurface(TerrainLod.ForQuality(options.TerrainQuality));
         var groundMeshes = new List<EngineMesh>(surface.Meshes);
         if (options.BuildGroundMarks is not null) groundMeshes.AddRange(options.BuildGroundMarks(surface));
-        var ground = Upload(groundMeshes);
+        var ground = BareMeshUpload.Upload(groundMeshes);
         var structureSource = options.BuildStructures?.Invoke(terrain) ?? [];
-        var structures = Upload(structureSource.Select(static s => s.Mesh).ToList(), structureSource.Select(static s => s.Material.Tint).ToList());
-        var stars = Upload(SkyMeshes.BuildStars(options.Seed, options.StarCount));
-        var sunDisc = Upload([SkyMeshes.BuildSun(options.DirectionToSun)]);
-        var earth = Upload([SkyMeshes.BuildEarth(options.DirectionToEarth)]);
+        var structures = BareMeshUpload.Upload(structureSource.Select(static s => s.Mesh).ToList(), structureSource.Select(static s => s.Material.Tint).ToList());
+        var stars = BareMeshUpload.Upload(SkyMeshes.BuildStars(options.Seed, options.StarCount));
+        var sunDisc = BareMeshUpload.Upload([SkyMeshes.BuildSun(options.DirectionToSun)]);
+        var earth = BareMeshUpload.Upload([SkyMeshes.BuildEarth(options.DirectionToEarth)]);
         var drawCalls = ground.Length + structures.Length + stars.Length + sunDisc.Length + earth.Length;
         var triangles = groundMeshes.Sum(m => m.TriangleCount) + Triangles(structures) + Triangles(stars) + Triangles(sunDisc) + Triangles(earth);
 
@@ -176,41 +175,6 @@ public static class BareRaylibProgram
     }
 
     private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault() };
-
-    /// <summary>An engine mesh as a raylib mesh on the GPU: positions, normals, colours as bytes
-    /// (times the material's tint where one is given: the lit shader multiplies the two, so baking
-    /// it gives the same picture without a material per tint), 16-bit indices.</summary>
-    private static RlMesh[] Upload(IReadOnlyList<EngineMesh> meshes, IReadOnlyList<Tessaline.Engine.Color>? tints = null)
-    {
-        var result = new RlMesh[meshes.Count];
-        for (var k = 0; k < meshes.Count; k++)
-        {
-            var source = meshes[k];
-            var n = source.Positions.Length;
-            var mesh = new RlMesh(n, source.TriangleCount);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            MemoryMarshal.AsBytes(source.Positions.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.VerticesAs<float>()));
-            MemoryMarshal.AsBytes(source.Normals.AsSpan()).CopyTo(MemoryMarshal.AsBytes(mesh.NormalsAs<float>()));
-            source.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-            var colors = mesh.ColorsAs<byte>();
-            for (var i = 0; i < n; i++)
-            {
-                var c = tints is null ? source.Colors[i] : source.Colors[i] * tints[k];
-                colors[i * 4] = c.R8;
-                colors[(i * 4) + 1] = c.G8;
-                colors[(i * 4) + 2] = c.B8;
-                colors[(i * 4) + 3] = c.A8;
-            }
-
-            UploadMesh(ref mesh, false);
-            result[k] = mesh;
-        }
-
-        return result;
-    }
 
     private static double Percentile(double[] sorted, double q)
     {

@@ -92,19 +92,11 @@ public sealed partial class Manager : Component
     /// "KivManager", hand the plug-in its message handler and the internal-content handler.</summary>
     protected override void OnCreate()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        if (NativeServiceConfig.HasStoredConfig(Runtime.Settings))
-            DebugMode = NativeServiceConfig.ReadDebugMode(Runtime.Settings, KIVMANAGER);
+        if (NativeFacadeStart.DebugModeAtStart(this, Instance is not null, KIVMANAGER, DebugMode) is not { } debugMode) return;
+        DebugMode = debugMode;
         NativeBridge.SetDebugMode(DebugMode);
         Instance = this;
-        SceneObject.DontDestroyOnLoad();
-        SceneObject.Name = KIVMANAGER;
-        objectName = SceneObject.Name;
+        objectName = NativeFacadeStart.KeepAcrossScenes(this, KIVMANAGER);
         NativeBridge.Activate(objectName, HANDLER_NAME);
         NativeBridge.SetInternalContent(INTERNAL_CONTENT_NAME, HANDLER_NAME);
     }

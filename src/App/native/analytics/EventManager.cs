@@ -175,20 +175,11 @@ public sealed class EventManager : Component
     /// survive scene changes under the service name, and bind the plug-in class.</summary>
     protected override void OnCreate()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        if (NativeServiceConfig.HasStoredConfig(Runtime.Settings))
-            DebugMode = NativeServiceConfig.ReadDebugMode(Runtime.Settings, ANALYTICSMANAGER);
+        if (NativeFacadeStart.DebugModeAtStart(this, Instance is not null, ANALYTICSMANAGER, DebugMode) is not { } debugMode) return;
+        DebugMode = debugMode;
         NativeBridge.SetDebugMode(DebugMode);
-
         Instance = this;
-        SceneObject.DontDestroyOnLoad();
-        SceneObject.Name = ANALYTICSMANAGER;
-        objectName = SceneObject.Name;
+        objectName = NativeFacadeStart.KeepAcrossScenes(this, ANALYTICSMANAGER);
         NativeBridge.Activate(objectName);
     }
 

@@ -1,4 +1,4 @@
-using Tessaline.Engine;
+using Tessaline.App.Native;
 
 namespace AnalyticsManager;
 
@@ -19,7 +19,7 @@ public static class NativeBridge
     public static void SetDebugMode(bool debugMode)
     {
         Bridge.DebugMode = debugMode;
-        if (EngineRuntime.HasCurrent) EngineRuntime.Current.Log.Log("AnalyticsManager Set Debug Mode: " + (debugMode ? "True" : "False"));
+        NativeDebugModeLine.Log(EventManager.ANALYTICSMANAGER, debugMode);
     }
 
     public static void Activate(string objectName) => Bridge.Activate(objectName);

@@ -73,19 +73,11 @@ public sealed class Internet : Component
 
     protected override void OnCreate()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        if (NativeServiceConfig.HasStoredConfig(Runtime.Settings))
-            DebugMode = NativeServiceConfig.ReadDebugMode(Runtime.Settings, SERVICE_NAME);
+        if (NativeFacadeStart.DebugModeAtStart(this, Instance is not null, SERVICE_NAME, DebugMode) is not { } debugMode) return;
+        DebugMode = debugMode;
         NativeBridge.SetDebugMode(DebugMode);
         Instance = this;
-        SceneObject.DontDestroyOnLoad();
-        SceneObject.Name = SERVICE_NAME;
-        objectName = SceneObject.Name;
+        objectName = NativeFacadeStart.KeepAcrossScenes(this, SERVICE_NAME);
         NativeBridge.Activate(objectName, HANDLER_NAME);
     }
 }

@@ -1,4 +1,4 @@
-using Tessaline.Engine;
+using Tessaline.App.Native;
 
 namespace KivNetworkReachability;
 
@@ -17,7 +17,7 @@ public static class NativeBridge
     public static void SetDebugMode(bool debugMode)
     {
         Bridge.DebugMode = debugMode;
-        if (EngineRuntime.HasCurrent) EngineRuntime.Current.Log.Log("KivNetworkReachability Set Debug Mode: " + (debugMode ? "True" : "False"));
+        NativeDebugModeLine.Log(Internet.SERVICE_NAME, debugMode);
     }
 
     public static void Activate(string objectName, string handlerName) => Bridge.Activate(objectName, handlerName);

@@ -1,4 +1,4 @@
-using Tessaline.Engine;
+using Tessaline.App.Native;
 
 namespace GDPRController;
 
@@ -18,7 +18,7 @@ public static class NativeBridge
     public static void SetDebugMode(bool debugMode)
     {
         Bridge.DebugMode = debugMode;
-        if (EngineRuntime.HasCurrent) EngineRuntime.Current.Log.Log("GDPRController Set Debug Mode: " + (debugMode ? "True" : "False"));
+        NativeDebugModeLine.Log(Policy.GDPRCONTROLLER, debugMode);
     }
 
     public static void Activate(string objectName, string handlerName) => Bridge.Activate(objectName, handlerName);

@@ -100,19 +100,11 @@ public sealed class Policy : Component
     /// "GDPRController", hand the plug-in the message handler.</summary>
     protected override void OnCreate()
     {
-        if (Instance is not null)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        if (NativeServiceConfig.HasStoredConfig(Runtime.Settings))
-            DebugMode = NativeServiceConfig.ReadDebugMode(Runtime.Settings, GDPRCONTROLLER);
+        if (NativeFacadeStart.DebugModeAtStart(this, Instance is not null, GDPRCONTROLLER, DebugMode) is not { } debugMode) return;
+        DebugMode = debugMode;
         NativeBridge.SetDebugMode(DebugMode);
         Instance = this;
-        SceneObject.DontDestroyOnLoad();
-        SceneObject.Name = GDPRCONTROLLER;
-        objectName = SceneObject.Name;
+        objectName = NativeFacadeStart.KeepAcrossScenes(this, GDPRCONTROLLER);
         NativeBridge.Activate(objectName, HANDLER_NAME);
     }
 
