@@ -46,6 +46,7 @@ public sealed class RenderOnChangeTests
         { "a new model", r => r.Model.Mesh = Triangle() },
         { "the mesh is edited", r => r.Model.Mesh!.MarkChanged() },
         { "the tint changes", r => r.Model.Material!.Tint = new Color(1, 0.9f, 0.9f) },
+        { "the culled face changes", r => r.Model.Material!.CullFrontFaces = true },
         { "the model is hidden", r => r.Model.SceneObject.SetActive(false) },
         { "the camera moves", r => r.Camera.Transform.LocalPosition = new Vector3(0.01f, 0, 0) },
         { "the clear colour changes", r => r.Camera.ClearColor = Color.Clear },
