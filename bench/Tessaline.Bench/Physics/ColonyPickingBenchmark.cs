@@ -26,18 +26,7 @@ public class ColonyPickingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var terrain = ColonyGround.Prefetch().GetAwaiter().GetResult().Terrain;
-        host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath() });
-        SceneObject? colony = null;
-        host.Runtime.Scenes.Register("colony", scene =>
-        {
-            var ground = scene.CreateObject("Terrain").AddComponent<TerrainCollider>();
-            var corner = terrain.MinCorner;
-            ground.SetHeights(terrain.Heights.ToArray(), terrain.Resolution, terrain.Resolution, terrain.CellSize, new Vector3(corner.X, 0f, corner.Y));
-            colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.Packaged()).Root;
-        });
-        host.Runtime.LoadFirstScene();
-        host.Step();
+        (host, var terrain, var colony) = ColonyPhysicsHost.Build();
         physics = host.Runtime.Physics;
         physics.SyncTransforms();
 
@@ -58,7 +47,7 @@ public class ColonyPickingBenchmark
         screenRays = [.. rays];
 
         rays.Clear();
-        foreach (var placed in colony!.Children)
+        foreach (var placed in colony.Children)
         {
             if (placed.GetComponent<BoxCollider>() is not { } box) continue;
             var aim = Vector3.Transform(box.Center, placed.Transform.WorldMatrix);

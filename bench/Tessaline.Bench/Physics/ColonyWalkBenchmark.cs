@@ -20,17 +20,7 @@ public class ColonyWalkBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var terrain = ColonyGround.Prefetch().GetAwaiter().GetResult().Terrain;
-        host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath() });
-        host.Runtime.Scenes.Register("colony", scene =>
-        {
-            var ground = scene.CreateObject("Terrain").AddComponent<TerrainCollider>();
-            var corner = terrain.MinCorner;
-            ground.SetHeights(terrain.Heights.ToArray(), terrain.Resolution, terrain.Resolution, terrain.CellSize, new Vector3(corner.X, 0f, corner.Y));
-            ColonyBuildings.Place(scene, terrain, ColonyStagePlan.Packaged());
-        });
-        host.Runtime.LoadFirstScene();
-        host.Step();
+        (host, var terrain, _) = ColonyPhysicsHost.Build();
         var player = new SceneObject("Player");
         player.Transform.Position = new Vector3(-30f, terrain.HeightAt(-30f, -20f) + 0.5f, -20f);
         walker = player.AddComponent<CharacterController>();
