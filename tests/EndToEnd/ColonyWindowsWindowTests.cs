@@ -10,8 +10,8 @@ public sealed class ColonyWindowsWindowTests : IDisposable
     // settings window's "Русский" and Close, and the exit question's quit button.
     private const int SettingsX = 827, SettingsY = 30;
     private const int ExitX = 1127, ExitY = 30;
-    private const int RussianX = 863, RussianY = 250;
-    private const int CloseX = 887, CloseY = 589;
+    private const int RussianX = 863, RussianY = 203;
+    private const int CloseX = 887, CloseY = 635;
     private const int QuitX = 779, QuitY = 429;
     private static readonly (int Left, int Top, int Right, int Bottom) TitleBar = (710, 8, 1180, 52);
     private static readonly (int Left, int Top, int Right, int Bottom) TimeLine = (800, 675, 940, 700);

@@ -7,14 +7,15 @@ using Tessaline.Engine;
 namespace Tessaline.Content.Scenes;
 
 /// <summary>The settings window: the language, the interface scale, full screen, the frame-time
-/// read-out, a place kept for the quality choices, "Reset to defaults" and close. Every choice acts
+/// read-out, the quality choices, the walk's look sensitivity, the colony notices, "Reset to defaults"
+/// and close. Every choice acts
 /// at once and is remembered for the next start.</summary>
 /// <remarks>Main thread, as the recipe of the window's template. It carries the shared title bar.</remarks>
 internal static class SettingsWindow
 {
-    private static readonly Vector2 CardSize = new(1040f, 720f);
+    private static readonly Vector2 CardSize = new(1040f, 860f);
     private const float RowTop = 120f;
-    private const float RowStep = 88f;
+    private const float RowStep = 84f;
     private const float ControlsLeft = 460f;
 
     public static void Build(SceneObject root, Template titleBar)
