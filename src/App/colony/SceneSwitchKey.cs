@@ -15,8 +15,8 @@ public sealed class SceneSwitchKey : Component
 
     protected override void OnUpdate()
     {
-        // A key typed into a text field (the console's prompt) is the field's.
-        if (switcher is null || Runtime.Gui.HasKeyboardFocus || !Runtime.Input.WasPressed(key)) return;
+        // A key typed into a text field (the console's prompt) is the field's; under a window it waits.
+        if (switcher is null || !Runtime.Input.GameKeysAllowed || !Runtime.Input.WasPressed(key)) return;
         switcher.GoTo(sceneName);
     }
 }

@@ -30,9 +30,9 @@ public sealed class YearMissionKeyboardNavigator : Component
 
     protected override void OnUpdate()
     {
-        // Arrows typed into a text field (the console's prompt) move its caret, not the tour.
-        if (Runtime.Gui.HasKeyboardFocus) return;
+        // Arrows typed into a text field (the console's prompt) move its caret; under a window they wait.
         var input = Runtime.Input;
+        if (!input.GameKeysAllowed) return;
         if (input.WasPressed(Key.Right)) StepYear(1);
         if (input.WasPressed(Key.Left)) StepYear(-1);
         if (input.WasPressed(Key.Down)) StepMission(1);

@@ -52,7 +52,9 @@ public static class ColonyInterface
 
         // The canvas's own components are created before its children, so these listeners hear each
         // event before the rows and labels built below.
-        canvas.AddComponent(new ShowOnYear { yearDataSender = channels.Years, target = missionsUi });
+        // The mission list and panel are shown and hidden through this switch, so that they slide out.
+        var missionsShown = PanelSlide.Switch(scene, "MissionsShown", shown: true);
+        canvas.AddComponent(new ShowOnYear { yearDataSender = channels.Years, target = missionsShown });
         if (content.ColonyYear is { } colonyYear)
         {
             // Only in the colony's own year: its touchable layer, its interface, and the preview's
@@ -62,14 +64,15 @@ public static class ColonyInterface
         }
 
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
-        var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsUi, panel.View, panel.Counter);
-        var description = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
-        // The side panels that come and go slide in from their sides.
-        PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
-        PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);
-        PanelSlide.Wrap(description, fromLeft: false);
+        var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsShown, panel.View, panel.Counter);
+        var (description, descriptionShown) = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        // The side panels that come and go slide in and out from their sides.
+        var list = PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
+        var mission = PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);
+        PanelSlide.SlideOut(missionsShown, missionsUi, list, mission);
+        PanelSlide.SlideOut(descriptionShown, description, PanelSlide.Wrap(description, fromLeft: false));
 
-        ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
+        ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsShown, rows);
         AddFrameTimes(canvas);
         ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
     }

@@ -30,7 +30,7 @@ internal static class ColonyTimeLine
 
     /// <param name="missionContainer">The mission list's rows, for Up and Down.</param>
     /// <returns>The container of every label (the construction years, then the colony's year).</returns>
-    public static SceneObject Build(SceneObject canvas, IReadOnlyList<YearData> years, YearData? colonyYear, ColonyChannels channels, SceneObject missionsUi, SceneObject missionContainer)
+    public static SceneObject Build(SceneObject canvas, IReadOnlyList<YearData> years, YearData? colonyYear, ColonyChannels channels, SceneObject missionsShown, SceneObject missionContainer)
     {
         var look = new LabelLook();
         var bar = InterfaceKit.Panel(canvas, "TimeLine", Palette.Panel);
@@ -54,7 +54,7 @@ internal static class ColonyTimeLine
         labels.At(Vector2.Zero, Vector2.Zero, new Vector2(years.Count * LabelWidth, Height));
         labels.AddComponent(new HorizontalLayoutGroup { ControlChildWidth = false, ControlChildHeight = false });
 
-        if (colonyYear is not null) AddColonyYear(all, colonyYear, group, look, channels, missionsUi, years.Count);
+        if (colonyYear is not null) AddColonyYear(all, colonyYear, group, look, channels, missionsShown, years.Count);
 
         var hint = InterfaceKit.Label(bar, "KeysHint", "[timeline_hint]", 19f, Palette.TextDim, TextAlign.MiddleRight);
         // One line, shrunk to fit rather than broken inside a key's group.
@@ -96,7 +96,7 @@ internal static class ColonyTimeLine
     /// <summary>The colony's year, last on the line: its toggle enables the label's
     /// <see cref="VirtualMoonColonyYearView"/> while it is on, and it is switched on once the scene
     /// has started, so the visitor first sees the finished colony.</summary>
-    private static void AddColonyYear(SceneObject all, YearData colonyYear, ToggleGroup group, LabelLook look, ColonyChannels channels, SceneObject missionsUi, int index)
+    private static void AddColonyYear(SceneObject all, YearData colonyYear, ToggleGroup group, LabelLook look, ColonyChannels channels, SceneObject missionsShown, int index)
     {
         var root = SceneObject.CreateInterface("ColonyYear", all);
         root.At(Vector2.Zero, new Vector2(index * LabelWidth, 0f), new Vector2(LabelWidth, Height));
@@ -111,7 +111,7 @@ internal static class ColonyTimeLine
             data = colonyYear,
             text = text,
             colonyVisibleStatusEvent = channels.ColonyVisible,
-            missionsPannel = missionsUi,
+            missionsPannel = missionsShown,
         });
         colony.Enabled = false;
         toggle.Group = group;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameDev.UserInterfaceManager;
 using GameDev.UserInterfaceManager.Extensions;
+using Tessaline.App.Colony;
+using Tessaline.App.Colony.Movement;
 using Tessaline.App.Localisation;
 using Tessaline.Engine;
 
@@ -43,10 +45,19 @@ public static class ColonyWindows
         var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels), isInterface: true));
 
         holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause] });
-        holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.InspectorLoad, StateWindow = TypeWindow.Canvas, StartWindow = tour });
+        var manager = holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.InspectorLoad, StateWindow = TypeWindow.Canvas, StartWindow = tour });
         holder.AddComponent(new FocusApplicationEvent { windowOnFocus = pause, changeActivityOnFocus = true });
         holder.AddComponent(new WindowHotkeys { helpWindow = help });
+
+        // Escape is read in one place, the player's input events (while the walk holds the pointer it
+        // frees the pointer first); the exit controller turns it into the exit question over the tour,
+        // or the close of the window on top.
+        var player = canvas.Scene!.CreateObject(PlayerInputsName).AddComponent<PlayerInputsEvents>();
+        holder.AddComponent(new ExitController { player = player, windows = manager, exitWindowAsset = exit });
     }
+
+    /// <summary>The scene root that carries the player's input events (Escape).</summary>
+    public const string PlayerInputsName = "PlayerInputs";
 
     /// <summary>The start window: the tour's layers move into it, then the title bar, last so it
     /// draws over them. The bar goes into the shared pool at once, so the panel windows find it
@@ -55,6 +66,7 @@ public static class ColonyWindows
     {
         root.Rect!.Stretch();
         root.AddComponent<Window>();
+        root.AddComponent<GameKeysWithFocus>();
         root.AddComponent(new PanelsWindow { panelTemplates = [titleBar] });
         foreach (var layer in tourLayers) layer.SetParent(root);
         var bar = titleBar.Instantiate(root);

@@ -21,23 +21,25 @@ internal static class ObjectPanels
     /// <param name="canvas">The always-active canvas root.</param>
     /// <param name="colonyUi">The colony year's interface root (hidden in the construction years).</param>
     /// <param name="touchables">The numbered objects, each with a DescriptionHolder and a TargetManager.</param>
-    /// <returns>The description panel (hidden until the first pick).</returns>
-    public static SceneObject Build(Scene scene, SceneObject canvas, SceneObject colonyUi, float top, float bottom, IReadOnlyList<TargetManager> touchables)
+    /// <returns>The description panel (hidden until the first pick) and its switch, which every
+    /// pick shows and Close hides (<see cref="PanelSlide.Switch"/>).</returns>
+    public static (SceneObject Panel, SceneObject Shown) Build(Scene scene, SceneObject canvas, SceneObject colonyUi, float top, float bottom, IReadOnlyList<TargetManager> touchables)
     {
         var picker = scene.CreateObject("Picker");
         picker.AddComponent<TargetManager>();
         picker.AddComponent(new Raycaster { maxDistanceRay = 2000f });
 
         var (panel, view) = DescriptionPanel(colonyUi, top, bottom);
+        var shown = PanelSlide.Switch(scene, "DescriptionShown", shown: false);
         canvas.AddComponent(view);
-        canvas.AddComponent(new ObjectClickHandler { panelDescription = panel });
+        canvas.AddComponent(new ObjectClickHandler { panelDescription = shown });
 
         var list = NamesList(colonyUi, top, bottom);
         canvas.AddComponent(new ObjectNamesView
         {
             entryTemplate = EntryTemplate(),
             parent = list,
-            descriptionPanel = panel,
+            descriptionPanel = shown,
             view = view,
             targetManagers = touchables.ToList(),
         });
@@ -47,9 +49,9 @@ internal static class ObjectPanels
             // The names first: an entry switched off shows the panel (so that a second click on an
             // open name keeps it), which must come before the panel is hidden, or it reopens.
             list.GetComponent<ToggleGroup>()?.SwitchAllOff();
-            panel.SetActive(false);
+            shown.SetActive(false);
         };
-        return panel;
+        return (panel, shown);
     }
 
     private static (SceneObject Panel, ObjectDescriptionView View) DescriptionPanel(SceneObject parent, float top, float bottom)
@@ -76,11 +78,16 @@ internal static class ObjectPanels
         picture.Rect!.Stretch();
         var image = picture.AddComponent(new Image { Color = Color.White });
 
+        // The text scrolls (wheel, drag, Page Up / Page Down under the pointer) and a new
+        // description starts at its top.
         var textTop = 206f + (inner * 300f / 480f) + 20f;
-        var text = InterfaceKit.Label(panel, "Description", string.Empty, 21f, Palette.Text, TextAlign.UpperLeft);
+        var lines = InterfaceKit.ScrollList(panel, "DescriptionLines", new Padding(28f, textTop, 28f, 90f), 0f, out var scroll);
+        lines.GetComponent<VerticalLayoutGroup>()!.ControlChildHeight = true;
+        var text = InterfaceKit.Label(lines, "Description", string.Empty, 21f, Palette.Text, TextAlign.UpperLeft);
         text.Wrap = true;
-        Fit(text, 15f);
-        text.SceneObject.Column(right: false, 28f, inner, textTop, 90f);
+        text.RaycastTarget = false;
+        var scroller = scroll.SceneObject.AddComponent<Scroller>();
+        scroll.SceneObject.AddComponent<PageKeysScroll>();
 
         var close = InterfaceKit.Panel(panel, "Close", new Color(1f, 1f, 1f, 0.1f), 22f);
         close.At(Vector2.One, new Vector2(-28f, -22f), new Vector2(170f, 46f));
@@ -99,6 +106,7 @@ internal static class ObjectPanels
             objectTitleText = title,
             image = image,
         };
+        view.Switched += _ => scroller.ScrollStart();
         return (panel, view);
     }
 

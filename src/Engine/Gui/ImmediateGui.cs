@@ -39,7 +39,11 @@ public sealed partial class ImmediateGui
     private int currentWindow;
     private int passCount;
 
-    internal ImmediateGui(InputState input) => this.input = input;
+    internal ImmediateGui(InputState input)
+    {
+        this.input = input;
+        input.AttachTextFields(this);
+    }
 
     public IGuiPainter Painter { get; private set; } = NullGuiPainter.Instance;
 

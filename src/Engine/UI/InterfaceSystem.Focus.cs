@@ -58,8 +58,8 @@ public sealed partial class InterfaceSystem
     private void DispatchKeys()
     {
         if (focused is not null && !focused.IsInteractable) SetFocus(null, visible: false);
-        if (runtime.Gui.HasKeyboardFocus) return;
         var input = runtime.Input;
+        if (!input.InterfaceKeysAllowed) return;
         if (input.WasPressed(Key.Tab))
         {
             MoveFocus(input.ShiftHeld);

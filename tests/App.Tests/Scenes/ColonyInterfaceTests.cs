@@ -55,9 +55,10 @@ public sealed class ColonyInterfaceTests : IDisposable
         Assert.Equal("Zeta", rig.PanelName);
         Assert.Equal("6/6", rig.Counter);
 
-        // And back to the colony: the missions hide, the colony shows.
+        // And back to the colony: the colony shows, the missions slide out and hide.
         rig.Click(rig.Label("2041"));
         Assert.True(rig.Colony.ActiveSelf);
+        rig.Host.Step(Tessaline.Content.Scenes.PanelSlide.Frames);
         Assert.False(rig.MissionsUi.ActiveSelf);
     }
 

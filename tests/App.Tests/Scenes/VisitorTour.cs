@@ -32,7 +32,11 @@ internal sealed class VisitorTour : IDisposable
 
     private SceneObject Canvas => Scene.FindRoot("ColonyCanvas")!;
 
-    private SceneObject MissionsUi => Canvas.Find("MissionsUi")!;
+    public SceneObject MissionsUi => Canvas.Find("MissionsUi")!;
+
+    public SceneObject MissionList => MissionsUi.Find("MissionList")!;
+
+    public SceneObject MissionPanel => MissionsUi.Find("MissionPanel")!;
 
     private SceneObject ColonyUi => Canvas.Find("ColonyUi")!;
 

@@ -71,7 +71,7 @@ public sealed class TourCameraInput
         ReadGesture(runtime, pose, unitsPerPixel, ref yaw, ref pitch, ref zoom, ref pan);
 
         var home = false;
-        if (!runtime.Gui.HasKeyboardFocus)
+        if (input.GameKeysAllowed)
         {
             if (input.IsHeld(Key.Q)) yaw += KeyOrbitRadiansPerSecond * dt;
             if (input.IsHeld(Key.E)) yaw -= KeyOrbitRadiansPerSecond * dt;

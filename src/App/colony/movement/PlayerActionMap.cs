@@ -97,9 +97,11 @@ public sealed class PlayerActionMap
         var input = runtime.Input;
         var dt = runtime.Time.UnscaledDeltaTime;
 
-        var keys = new Vector2(Axis(input, Key.D, Key.A), Axis(input, Key.W, Key.S));
+        // Keys typed into a text field, or pressed under a window, do not walk.
+        var keysAllowed = input.GameKeysAllowed;
+        var keys = keysAllowed ? new Vector2(Axis(input, Key.D, Key.A), Axis(input, Key.W, Key.S)) : Vector2.Zero;
         var turnKeys = 0f;
-        if (Walking)
+        if (Walking && keysAllowed)
         {
             keys.Y += Axis(input, Key.Up, Key.Down);
             turnKeys = Axis(input, Key.Right, Key.Left);
@@ -114,8 +116,8 @@ public sealed class PlayerActionMap
         degrees += (input.RightStick + new Vector2(turnKeys, 0f)) * (StickDegreesPerSecond * dt);
         look = degrees * (Sensitivity / DegreesPerLookUnit);
 
-        run = input.ShiftHeld || input.LeftTrigger > 0.5f || Screen.RunHeld;
-        jump = input.IsHeld(Key.Space) || input.GamepadSouthHeld || Screen.JumpHeld;
+        run = (keysAllowed && input.ShiftHeld) || input.LeftTrigger > 0.5f || Screen.RunHeld;
+        jump = (keysAllowed && input.IsHeld(Key.Space)) || input.GamepadSouthHeld || Screen.JumpHeld;
     }
 
     private static float Axis(InputState input, Key positive, Key negative) =>

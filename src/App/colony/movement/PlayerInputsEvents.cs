@@ -90,7 +90,7 @@ public sealed class PlayerInputsEvents : Component
     protected override void OnUpdate()
     {
         // Escape in a text field (the console's prompt) leaves the field only.
-        if (Runtime.Gui.HasKeyboardFocus || !Runtime.Input.WasPressed(Key.Escape)) return;
+        if (!Runtime.Input.InterfaceKeysAllowed || !Runtime.Input.WasPressed(Key.Escape)) return;
         if (Runtime.Application.CursorLocked && fpsController is not null) fpsController.SetCursorState(true);
         else PressEscape();
     }

@@ -18,8 +18,8 @@ public sealed class WindowHotkeys : Component
 
     protected override void OnUpdate()
     {
-        if (Runtime.Gui.HasKeyboardFocus) return;
         var input = Runtime.Input;
+        if (!input.InterfaceKeysAllowed) return;
         if (input.WasPressed(Key.F11)) TourSettings.SetFullscreen(Runtime, !Runtime.Application.Fullscreen);
         if (!input.WasPressed(Key.F1) || helpWindow is null || manager is null || !GameActivity.GameRunning()) return;
         var history = manager.idWindowsInHistory;

@@ -41,6 +41,10 @@ public sealed class WindowSmoothHider : Component
 
     public ActionList startClose = new();
 
+    // Where the content stands (0 closed, 1 open) and, during a slide, where it is going.
+    private float progress;
+    private bool heading;
+
     /// <summary>Whether the panel is open (or, during a slide, was open when it began).</summary>
     public bool GetStatus => opened;
 
@@ -101,6 +105,25 @@ public sealed class WindowSmoothHider : Component
         (status ? openedPannel : closedPannel).Invoke(Runtime.Log);
     }
 
+    /// <summary>Slides towards <paramref name="status"/> from where the content stands now, also
+    /// turning a running slide around (the one request a slide does not ignore): the frames it takes
+    /// are the share of <see cref="smoothness"/> still to go, so a slide turned round halfway comes
+    /// back in half the frames. Nothing happens when the panel is at or already heading for
+    /// <paramref name="status"/>; an inactive panel is put there at once.</summary>
+    public void SlideTowards(bool status)
+    {
+        if (locked ? heading == status : opened == status) return;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            SetStatusImmediately(status);
+            return;
+        }
+
+        StopAllRoutines();
+        (status ? startOpen : startClose).Invoke(Runtime.Log);
+        StartRoutine(SlideFrom(progress, status));
+    }
+
     /// <summary>After <paramref name="time"/> seconds of game time, <see cref="SetStatusImmediately"/>.</summary>
     public RoutineHandle DelayedSetStatusImmediately(bool status, float time) => StartRoutine(Delayed(status, time));
 
@@ -115,6 +138,7 @@ public sealed class WindowSmoothHider : Component
     private IEnumerator<Wait> Slide(bool setStatus)
     {
         locked = true;
+        heading = setStatus;
         for (var i = 0; i < smoothness; i++)
         {
             var share = (float)i / smoothness;
@@ -128,6 +152,25 @@ public sealed class WindowSmoothHider : Component
         locked = false;
     }
 
+    private IEnumerator<Wait> SlideFrom(float from, bool setStatus)
+    {
+        locked = true;
+        heading = setStatus;
+        var to = setStatus ? 1f : 0f;
+        var steps = (int)MathF.Round(MathF.Abs(to - from) * smoothness);
+        for (var i = 0; i < steps; i++)
+        {
+            SetPosition(from + ((to - from) * i / steps));
+            yield return Wait.NextFrame;
+        }
+
+        SetPosition(to);
+        opened = setStatus;
+        // Unlocked before the actions run: they may ask for the next slide, or hide the panel.
+        locked = false;
+        (setStatus ? openedPannel : closedPannel).Invoke(Runtime.Log);
+    }
+
     private IEnumerator<Wait> Delayed(bool status, float time)
     {
         yield return Wait.ForSeconds(time);
@@ -137,7 +180,8 @@ public sealed class WindowSmoothHider : Component
     /// <summary>Progress 0 closed to 1 open: the content at (1 − p) times the closed offset.</summary>
     private void SetPosition(float progress)
     {
+        this.progress = Math.Clamp(progress, 0f, 1f);
         if (ContentTransform is null) return;
-        ContentTransform.AnchoredPosition = (1f - Math.Clamp(progress, 0f, 1f)) * ClosedOffset();
+        ContentTransform.AnchoredPosition = (1f - this.progress) * ClosedOffset();
     }
 }
