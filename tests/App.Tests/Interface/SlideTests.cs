@@ -131,4 +131,26 @@ public sealed class SlideTests
         rig.Host.Step(2);
         Assert.True(panel.GetStatus);
     }
+
+    [Fact]
+    public void A_slide_turned_round_halfway_comes_back_in_the_frames_it_went_and_a_request_for_its_own_way_changes_nothing()
+    {
+        using var rig = new SlideRig();
+        var panel = rig.Panel();
+        panel.SlideTowards(true);
+        rig.Host.Step(25);
+        Assert.Equal(new Vector2(0, -200), SlideRig.Position(panel));
+        panel.SlideTowards(true);
+        Assert.Equal(new Vector2(0, -200), SlideRig.Position(panel));
+
+        panel.SlideTowards(false);
+        rig.Host.Step(24);
+        Assert.True(panel.locked);
+        Assert.Equal(new Vector2(0, -392), SlideRig.Position(panel));
+        rig.Host.Step();
+        Assert.False(panel.locked);
+        Assert.False(panel.GetStatus);
+        Assert.Equal(new Vector2(0, -400), SlideRig.Position(panel));
+        Assert.Equal(["Panel opening", "Panel closing", "Panel closed"], rig.Events);
+    }
 }
