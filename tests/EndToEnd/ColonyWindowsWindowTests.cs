@@ -3,7 +3,7 @@ namespace Tessaline.EndToEnd;
 /// <summary>The real program in its window, driven with the mouse: the settings window switches the
 /// interface to Russian (the title bar and the time line change language) and closes; the exit
 /// question dims the tour behind it, the building preview as much as the names list, and its quit
-/// button ends the program with status 0.</summary>
+/// button ends the program with status 0; Escape opens the exit question over the tour and closes it again.</summary>
 public sealed class ColonyWindowsWindowTests : IDisposable
 {
     // At 1280×720 the canvas is drawn at 2/3: the title bar's Settings and Exit buttons, the
@@ -77,6 +77,32 @@ public sealed class ColonyWindowsWindowTests : IDisposable
 
         program.Click(QuitX, QuitY);
         Assert.Equal(0, program.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+
+    [SkippableFact]
+    public void Escape_opens_the_exit_question_over_the_tour_and_Escape_again_closes_it()
+    {
+        var why = VirtualDisplay.WhyUnavailable();
+        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The windows test is required here but cannot run: " + why);
+        Skip.If(why is not null, "Skipped the windows test: " + why + ".");
+
+        using var display = VirtualDisplay.Start(1280, 720);
+        using var program = ProgramWindow.Start(display, folder, "en");
+        var tour = program.Screenshot();
+
+        program.Press("Escape");
+        Thread.Sleep(700);
+        var exit = program.Screenshot();
+        MissionsWindowTests.Keep(exit, "exit-escape.png");
+        Assert.True(Changed(tour, exit, Card) > 0.2, "Escape did not open the exit question");
+        var dimmed = Brightness(exit, NamesList) / Brightness(tour, NamesList);
+        Assert.True(dimmed < 0.5, $"the tour is not dimmed under the exit question ({dimmed:0.00} of its brightness)");
+
+        program.Press("Escape");
+        Thread.Sleep(900);
+        var back = program.Screenshot();
+        Assert.True(Changed(tour, back, Card) < 0.05, "Escape again did not close the exit question");
+        Assert.True(Brightness(back, NamesList) / Brightness(tour, NamesList) > 0.9, "the tour is still dimmed after the exit question closed");
     }
 
     /// <summary>The mean of a region's red, green and blue, 0..255.</summary>

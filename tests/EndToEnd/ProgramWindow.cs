@@ -58,6 +58,16 @@ internal sealed class ProgramWindow : IDisposable
         Display.Xdotool("mouseup", "1");
     }
 
+    /// <summary>Presses <paramref name="key"/> (an xdotool key name), held across a few frames, with the
+    /// pointer over the title bar (keys go to the window under it).</summary>
+    public void Press(string key)
+    {
+        Display.Xdotool("mousemove", Text(640), Text(60));
+        Display.Xdotool("keydown", key);
+        Thread.Sleep(120);
+        Display.Xdotool("keyup", key);
+    }
+
     /// <summary>Presses F12 (with the pointer at <paramref name="pointerX"/>, <paramref name="pointerY"/>:
     /// keys go to the window under it) and waits for the program's PNG.</summary>
     /// <returns>The saved file.</returns>
