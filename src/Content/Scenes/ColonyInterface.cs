@@ -74,7 +74,9 @@ public static class ColonyInterface
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsShown, rows);
         AddFrameTimes(canvas);
-        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
+        // The mission panels draw over the colony's: leaving for the colony's year, they slide away
+        // like curtains from over the colony's panels, which show at once.
+        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>
