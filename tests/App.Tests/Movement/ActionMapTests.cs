@@ -19,6 +19,8 @@ public sealed class ActionMapTests
         { "left stick", PlayerActionMap.VERTICAL, 0.5f },
         { "screen stick", PlayerActionMap.HORIZONTAL, -0.75f },
         { "W and a full stick", PlayerActionMap.VERTICAL, 1f },
+        { "W under a window", PlayerActionMap.VERTICAL, 0f },
+        { "arrow up, walking, under a window", PlayerActionMap.VERTICAL, 0f },
     };
 
     [Theory]
@@ -38,6 +40,8 @@ public sealed class ActionMapTests
             case "left stick": input.SetGamepadAxes(new Vector2(0f, 0.5f), Vector2.Zero, 0f, 0f); break;
             case "screen stick": world.Map.Screen.Stick = new Vector2(-0.75f, 0f); break;
             case "W and a full stick": input.SetKey(Key.W, true); input.SetGamepadAxes(Vector2.UnitY, Vector2.Zero, 0f, 0f); break;
+            case "W under a window": input.GameKeysWithheld = true; input.SetKey(Key.W, true); break;
+            case "arrow up, walking, under a window": input.GameKeysWithheld = true; world.Map.Walking = true; input.SetKey(Key.Up, true); break;
         }
 
         world.Host.Step();

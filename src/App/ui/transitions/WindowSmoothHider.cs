@@ -11,7 +11,8 @@ using Tessaline.Engine;
 /// counts frames, not time: it takes <see cref="smoothness"/> frames whatever the frame rate, its
 /// first step runs in the frame it is asked for and its end in the <see cref="smoothness"/>-th frame
 /// after. Requests that arrive during a slide are ignored, so a slide always completes; only
-/// <see cref="SetStatusImmediately"/> (and disabling, which closes the panel at once) cuts one short.</para>
+/// <see cref="SetStatusImmediately"/> (and disabling, which closes the panel at once) cuts one short,
+/// and <see cref="SlideTowards"/> turns one round.</para>
 /// <para>The content is laid over the parent from its top-left corner (<see cref="SetContentParentSize"/>),
 /// and its position is its anchored position. Interface coordinates here grow downwards, so the
 /// content waiting above the parent (<see cref="OpenDirection.UpToDown"/>) has a negative y.</para>
