@@ -17,6 +17,9 @@ public sealed class ColonyClickTests : IDisposable
     private const int FirstNameX = 187, FirstNameY = 165;
     private const int CloseX = 1178, CloseY = 597;
 
+    /// <summary>Long enough for a panel's slide (20 frames) at 15 frames a second.</summary>
+    private const int SlideMilliseconds = 1500;
+
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-click-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -62,11 +65,13 @@ public sealed class ColonyClickTests : IDisposable
         using var program = ProgramWindow.Start(display, Path.Combine(folder, "names-" + language), language);
         var preview = program.Screenshot();
 
+        // The description slides in and out over a fixed count of frames: at the software renderer's
+        // frame rate on a busy machine, more than a second.
         program.Click(FirstNameX, FirstNameY);
-        Thread.Sleep(700);
+        Thread.Sleep(SlideMilliseconds);
         var open = program.Screenshot();
         program.Click(CloseX, CloseY);
-        Thread.Sleep(700);
+        Thread.Sleep(SlideMilliseconds);
         var closed = program.Screenshot();
         MissionsWindowTests.Keep(open, language + "-name-open.png");
         MissionsWindowTests.Keep(closed, language + "-name-closed.png");
