@@ -77,6 +77,9 @@ public sealed class WindowKeysTests : IDisposable
         Assert.Equal(view, Camera.Goal);
         Assert.Equal(ColonyScene.Name, host.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(ColonyWindows.TourId + "," + ColonyWindows.SettingsId, History);
+        // The interface's own keys still act in the window.
+        Tap(Key.Tab);
+        Assert.NotNull(host.Runtime.Interface.Focused);
 
         Manager.SearchWindowInPool(ColonyWindows.SettingsId)!.SceneObject.Find("Close")!.GetComponent<Button>()!.Click();
         host.Step(30);
