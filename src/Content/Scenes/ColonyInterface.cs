@@ -70,8 +70,9 @@ public static class ColonyInterface
         PanelSlide.Wrap(description, fromLeft: false);
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
+        var remote = ColonyTransmissions.Build(canvas);
         AddFrameTimes(canvas);
-        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
+        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, remote, canvas.Find("FrameTimes")!]);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>
