@@ -29,6 +29,8 @@ public sealed class RemoteColonyTests : IClassFixture<ServicesFixture>
     /// <summary>The packaged document's English notice.</summary>
     private const string PackagedNotice = "Welcome to Tessaline: the colony is open to visitors";
 
+    private const string PackagedNoticeRu = "Добро пожаловать в Tessaline: колония открыта для гостей";
+
     private readonly ServicesFixture services;
 
     public RemoteColonyTests(ServicesFixture services)
@@ -44,27 +46,34 @@ public sealed class RemoteColonyTests : IClassFixture<ServicesFixture>
             File.WriteAllText(Path.Combine(services.Server.DocumentsFolder, mode + ".json"), document);
     }
 
-    public static TheoryData<string, bool, bool> Misbehaviours => new()
+    public static TheoryData<string, bool, bool, string> Misbehaviours => new()
     {
-        // word, a stored document, the answer comes (within the limit) at all
-        { "refuse", true, true }, { "refuse", false, true },
-        { "status500", false, true }, { "notfound", true, true },
-        { "garbage", false, true }, { "truncated", true, true },
-        { "huge", false, true }, { "close", true, true },
-        { "drip-200", false, false }, { "delay-60000", true, false },
+        // word, a stored document, the answer comes (within the limit) at all, the visitor's language
+        { "refuse", true, true, "en" }, { "refuse", false, true, "ru" },
+        { "status500", false, true, "en" }, { "status400", true, true, "ru" },
+        { "status502", false, true, "en" }, { "notfound", true, true, "en" },
+        { "garbage", false, true, "en" }, { "truncated", true, true, "ru" },
+        { "huge", false, true, "en" }, { "close", true, true, "en" },
+        { "drip-200", false, false, "ru" }, { "delay-60000", true, false, "en" },
     };
 
     [Theory]
     [MemberData(nameof(Misbehaviours))]
-    public void Whatever_the_server_does_the_colony_opens_on_the_stored_or_packaged_document(string word, bool stored, bool answers)
+    public void Whatever_the_server_does_the_colony_opens_on_the_stored_or_packaged_document(string word, bool stored, bool answers, string language)
     {
-        using var colony = new RemoteColony(services.Server.BaseUrl + "/misbehave/" + word, stored: stored ? Stored : null);
+        using var colony = new RemoteColony(services.Server.BaseUrl + "/misbehave/" + word, language, stored: stored ? Stored : null);
 
         Assert.True(colony.Open(awaitAnswers: answers), word);
 
         Assert.Equal("error", GCCconfigsHandler.default_storage_config_load);
         Assert.True(colony.Notice.ActiveSelf);
-        Assert.Equal(stored ? "Stored notice" : PackagedNotice, colony.NoticeText);
+        Assert.Equal((stored, language) switch
+        {
+            (true, "en") => "Stored notice",
+            (true, _) => "Сохранённое уведомление",
+            (false, "en") => PackagedNotice,
+            _ => PackagedNoticeRu,
+        }, colony.NoticeText);
         Assert.Equal(stored ? [] : ["LaunchLamp"], colony.LitLamps);
     }
 
