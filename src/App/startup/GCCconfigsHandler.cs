@@ -54,6 +54,10 @@ public static class GCCconfigsHandler
     /// <summary>Raised on the main thread once a document has been stored and parsed.</summary>
     public static event Action ConfigsInited = NoOp;
 
+    /// <summary>True from the start of the load until it settled (or gave up): the loading scene holds
+    /// the colony back meanwhile, so its remote-driven components read the settled document.</summary>
+    public static bool IsLoading => loading;
+
     /// <summary>"live" or "test", from the build type.</summary>
     public static string mod => GCCStaticData.GetMod();
 

@@ -73,10 +73,11 @@ public static class ColonyInterface
         PanelSlide.SlideOut(descriptionShown, description, PanelSlide.Wrap(description, fromLeft: false));
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsShown, rows);
+        var remote = ColonyTransmissions.Build(canvas);
         AddFrameTimes(canvas);
         // The mission panels draw over the colony's: leaving for the colony's year, they slide away
         // like curtains from over the colony's panels, which show at once.
-        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
+        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, remote, canvas.Find("FrameTimes")!]);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>

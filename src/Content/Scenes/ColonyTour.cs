@@ -55,7 +55,8 @@ public static class ColonyTour
     }
 
     /// <summary>The panels over the scene: the canvas's children that draw a graphic, and those of
-    /// its layers (children that draw nothing themselves), whatever the layout calls them.</summary>
+    /// its layers (children that draw nothing themselves), whatever the layout calls them; not the
+    /// overlays placed inside the free part (<see cref="ColonyTransmissions"/>).</summary>
     public static List<SceneObject> Panels(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -63,6 +64,9 @@ public static class ColonyTour
         foreach (var child in canvas.Children)
         {
             if (child.GetComponent<Graphic>() is not null) panels.Add(child);
+            // The remote notice and the launch-window panel stand inside the free part and follow
+            // it; counting them would shrink the very part they are placed in.
+            else if (child.Name == ColonyTransmissions.LayerName) continue;
             // The window manager and its tour window hold the tour's layers and the title bar.
             else if (child.GetComponent<GameDev.UserInterfaceManager.WindowAgregator>() is not null || child.GetComponent<GameDev.UserInterfaceManager.Window>() is not null) panels.AddRange(Panels(child));
             // A sliding panel's slot stands where the panel is when shown, whatever its slide.

@@ -8,6 +8,12 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     public string SceneName { get; }
 
+    /// <summary>Whether the scene may become active as soon as it is built (true by default). While
+    /// false, a built scene waits, its progress held at 0.9, and switches at the end of the first frame
+    /// in which this is true again; a caller holds it so, for example, until something it needs arrived.</summary>
+    /// <remarks>Main thread.</remarks>
+    public bool AllowSceneActivation { get; set; } = true;
+
     internal void Report(float buildFraction) => Progress = Math.Clamp(buildFraction, 0f, 1f) * 0.9f;
 
     /// <summary>Why the load failed (the recipe threw, or a later load replaced it); null otherwise.</summary>

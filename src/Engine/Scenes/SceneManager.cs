@@ -78,6 +78,14 @@ public sealed class SceneManager
     internal void ProcessLoads(int steps)
     {
         if (pending is not { } load) return;
+        if (load.Built)
+        {
+            // Built earlier and held back by its operation: only the switch is left.
+            if (load.Operation is { AllowSceneActivation: false }) return;
+            Activate(load);
+            return;
+        }
+
         var finished = false;
         building = load.Scene;
         try
@@ -114,8 +122,15 @@ public sealed class SceneManager
         }
 
         if (!finished) return;
-        pending = null;
         load.Steps.Dispose();
+        load.Built = true;
+        if (load.Operation is { AllowSceneActivation: false }) return;
+        Activate(load);
+    }
+
+    private void Activate(PendingLoad load)
+    {
+        pending = null;
         Switch(load.Scene);
         load.Operation?.Finish();
     }
@@ -162,5 +177,9 @@ public sealed class SceneManager
         yield return 1f;
     }
 
-    private sealed record PendingLoad(Scene Scene, IEnumerator<float> Steps, SceneLoadOperation? Operation, bool Async);
+    private sealed record PendingLoad(Scene Scene, IEnumerator<float> Steps, SceneLoadOperation? Operation, bool Async)
+    {
+        /// <summary>The recipe has run to its end; the scene waits only for its switch.</summary>
+        public bool Built { get; set; }
+    }
 }

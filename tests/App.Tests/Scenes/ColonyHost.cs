@@ -13,6 +13,16 @@ internal static class ColonyHost
     /// <param name="language">The language given for the run, as <c>--lang</c> does; null: none.</param>
     public static HeadlessHost Start(string data, string? language)
     {
+        var host = Create(data, language);
+        host.Runtime.LoadFirstScene();
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
+        host.Step(3);
+        return host;
+    }
+
+    /// <summary>The game registered on a fresh host as <see cref="Start"/> makes it, not started yet.</summary>
+    public static HeadlessHost Create(string data, string? language)
+    {
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         var log = new EngineLog();
@@ -24,9 +34,6 @@ internal static class ColonyHost
             Settings = new SqliteSettingsStore(Path.Combine(data, "settings.db"), log),
         });
         TessalineGame.Register(host.Runtime);
-        host.Runtime.LoadFirstScene();
-        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
-        host.Step(3);
         return host;
     }
 

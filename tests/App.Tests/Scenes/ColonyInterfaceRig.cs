@@ -34,6 +34,8 @@ internal sealed class ColonyInterfaceRig : IDisposable
         var names = string.Concat(new[] { "alpha", "beta", "gamma", "epsilon", "zeta" }.Select(n =>
             $"<Line text=\"m_{n}\"><en>{char.ToUpperInvariant(n[0])}{n[1..]}</en><ru>{n}-ru</ru></Line>"));
         loc.With("loc", LocalisationWorld.MainWith(names)).Init();
+        // In the game the colony opens once the remote configuration is in; here an empty one is.
+        Tessaline.App.Startup.GCCconfigsHandler.jsonNode = System.Text.Json.Nodes.JsonNode.Parse("""{ "offers": { "config": {} } }""");
         Host.Runtime.Scenes.Register(SceneName, Build);
         Host.Runtime.Scenes.LoadScene(SceneName);
         Host.Step(2);

@@ -148,8 +148,11 @@ public sealed class InterfaceLayoutTests : IDisposable
     {
         host = ColonyHost.Start(data, language);
         host.Runtime.Interface.TextMeasurer = new WideTextMeasurer();
+        // The launch-window panel shows from its remote second on; laid out here from the start.
+        var canvas = ColonyHost.Canvas(host);
+        canvas.Find(ColonyTransmissions.PanelName)!.SetActive(true);
         host.Step();
-        return ColonyHost.Canvas(host);
+        return canvas;
     }
 
     /// <summary>Glyphs wider than the window's font draws them on average (0.6 of the size, bold 0.64),
@@ -233,6 +236,13 @@ public sealed class InterfaceLayoutTests : IDisposable
         foreach (var p in panels.Append(canvas.Find("TitleBar")!).Append(canvas.Find("TimeLine")!))
             if (Overlap(freeUnits, Rect(p))) problems.Add($"{at}: the free area {Show(freeUnits)} overlaps {p.Name} {Show(Rect(p))}");
 
+        // The remote notice and the launch-window panel stand inside the free area, apart.
+        var remote = canvas.Find(ColonyTransmissions.LayerName)!.Children.Where(o => o.ActiveSelf).ToList();
+        if (remote.Count < 2) problems.Add($"{at}: only {remote.Count} of the remote notice and the launch-window panel shown");
+        foreach (var item in remote)
+            if (!Inside(Rect(item), freeUnits)) problems.Add($"{at}: {item.Name} {Show(Rect(item))} leaves the free area {Show(freeUnits)}");
+        if (remote.Count == 2 && Overlap(Rect(remote[0]), Rect(remote[1]))) problems.Add($"{at}: {remote[0].Name} {Show(Rect(remote[0]))} overlaps {remote[1].Name} {Show(Rect(remote[1]))}");
+
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);
         var hint = Rect(canvas.Find("TimeLine")!.Find("KeysHint")!);
         if (Overlap(years, hint) || !Inside(years, line)) problems.Add($"{at}: the years {Show(years)} meet the key hint {Show(hint)} or leave the line {Show(line)}");
@@ -268,7 +278,7 @@ public sealed class InterfaceLayoutTests : IDisposable
     private static SceneObject? PanelOf(SceneObject o, SceneObject canvas)
     {
         var p = o;
-        while (p.Parent is { } parent && parent != canvas && parent.Name is not ("MissionsUi" or "ColonyUi")) p = parent;
+        while (p.Parent is { } parent && parent != canvas && parent.Name is not ("MissionsUi" or "ColonyUi" or ColonyTransmissions.LayerName)) p = parent;
         return p == o ? null : Slid(p) == o ? null : Slid(p);
     }
 

@@ -79,6 +79,49 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_held_load_builds_but_switches_only_at_the_end_of_the_frame_that_allows_it()
+    {
+        using var host = TestScenes.Host(new TestHostOptions { Runtime = o => o with { LoadStepsPerFrame = 11 } }, ("start", _ => { }));
+        host.Runtime.Scenes.Register("big", BuildInSteps);
+        var op = host.Runtime.Scenes.LoadSceneAsync("big")!;
+        op.AllowSceneActivation = false;
+
+        host.Step(5);
+        Assert.False(op.IsDone);
+        Assert.Equal(0.9f, op.Progress, 1e-5f);
+        Assert.True(host.Runtime.Scenes.IsLoading);
+        Assert.Equal("start", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(10, host.Runtime.Scenes.LoadingScene!.RootObjects.Count);
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Null(op.Error);
+        Assert.Equal("big", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(host.Runtime.Scenes.ActiveScene.RootObjects.All(o => o.IsLive));
+        Assert.False(host.Runtime.Scenes.IsLoading);
+    }
+
+    [Fact]
+    public void A_held_load_that_another_load_replaces_fails_and_leaves_nothing_behind()
+    {
+        using var host = TestScenes.Host(new TestHostOptions { Runtime = o => o with { LoadStepsPerFrame = 11 } }, ("start", _ => { }), ("other", s => s.CreateObject("other")));
+        host.Runtime.Scenes.Register("big", BuildInSteps);
+        var held = host.Runtime.Scenes.LoadSceneAsync("big")!;
+        held.AllowSceneActivation = false;
+        host.Step(2);
+        var built = host.Runtime.Scenes.LoadingScene!.RootObjects.ToList();
+
+        host.Runtime.Scenes.LoadScene("other");
+        host.Step();
+
+        Assert.True(held.IsDone);
+        Assert.NotNull(held.Error);
+        Assert.Equal("other", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.All(built, o => Assert.True(o.IsDestroyed));
+    }
+
+    [Fact]
     public void Unknown_scenes_and_failing_recipes_are_reported_and_the_current_scene_stays()
     {
         var messages = new List<string>();
