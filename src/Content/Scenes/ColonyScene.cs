@@ -76,12 +76,15 @@ public static class ColonyScene
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
         var canvas = scene.FindRoot("ColonyCanvas")!;
+        var idleTour = ColonyIdleTour.Add(scene, canvas);
         scene.CreateObject("TourResume").AddComponent(new TourResume
         {
             years = canvas.Find("TimeLine")?.Find("Years"),
             missions = canvas.Find("MissionList"),
             tourCamera = tour,
             channels = content.Channels,
+            idleTour = idleTour,
+            canvas = canvas,
         });
         OrbitLink.Add(scene);
         yield return 1f;
