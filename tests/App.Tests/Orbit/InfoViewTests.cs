@@ -68,6 +68,46 @@ public sealed class InfoViewTests : IDisposable
         Assert.Equal([LoadingScene.Name, ColonyScene.Name, LoadingScene.Name, InfoViewScene.Name], seen);
     }
 
+    /// <summary>The backend keeps a GPU copy of every mesh and picture it has drawn, keyed by the object:
+    /// a scene that made them afresh on every load would pile up copies with each trip to orbit and back.</summary>
+    [Fact]
+    public void Going_to_orbit_and_back_again_draws_only_meshes_and_flags_made_on_the_first_trip()
+    {
+        var first = new Dictionary<string, HashSet<Mesh>>();
+        HashSet<Picture>? flags = null;
+        for (var trip = 0; trip < 2; trip++)
+        {
+            foreach (var (go, scene) in new (Action<MoonSpaceObserverSceneSwitcher>, string)[] { (s => s.GoToMoon(), ColonyScene.Name), (s => s.GoToOrbit(), InfoViewScene.Name) })
+            {
+                go(Active.FindRoot("SceneSwitcher")!.GetComponent<MoonSpaceObserverSceneSwitcher>()!);
+                Assert.True(host.StepUntil(() => Active.Name == scene, 900));
+                host.Step(3);
+                var meshes = Meshes(Active);
+                if (trip == 0) first[scene] = meshes;
+                else Assert.True(meshes.IsSubsetOf(first[scene]), $"{scene} made new meshes on the second load: {string.Join(", ", meshes.Except(first[scene]).Select(m => m.Name).Distinct())}");
+                if (scene != ColonyScene.Name) continue;
+                var shown = Flags(Active);
+                Assert.NotEmpty(shown);
+                if (trip == 0) flags = shown;
+                else Assert.True(shown.IsSubsetOf(flags!), $"the colony painted new flags on the second load: {string.Join(", ", shown.Except(flags!).Select(p => p.Name))}");
+            }
+        }
+    }
+
+    private static HashSet<Picture> Flags(Scene scene)
+    {
+        var rows = new List<MissionView>();
+        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(rows, includeInactive: true);
+        return rows.Where(static r => r.flagImage?.Picture is not null).Select(static r => r.flagImage!.Picture!).ToHashSet<Picture>(ReferenceEqualityComparer.Instance);
+    }
+
+    private static HashSet<Mesh> Meshes(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers.Where(static r => r.Mesh is not null).Select(static r => r.Mesh!).ToHashSet<Mesh>(ReferenceEqualityComparer.Instance);
+    }
+
     private Vector2 ScreenPoint(Camera camera, Vector3 world)
     {
         var w = host.Input.ScreenWidth;
