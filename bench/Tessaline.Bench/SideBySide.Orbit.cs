@@ -43,6 +43,38 @@ internal static partial class SideBySide
         return 0;
     }
 
+    /// <summary>The switch from the colony to orbit and back beside its bare baseline, as fresh processes
+    /// in pairs (<see cref="Orbit.SceneSwitchCost"/>, <see cref="Bare.BareSwitchProgram"/>): the ratio of
+    /// each pair's median round trips, and the median of those ratios.</summary>
+    public static int RunSwitch(int pairs, int rounds)
+    {
+        var bench = Path.Combine(AppContext.BaseDirectory, "Tessaline.Bench.dll");
+        var count = rounds.ToString(CultureInfo.InvariantCulture);
+        var ratios = new List<double>();
+        var programTrips = new List<double>();
+        var bareTrips = new List<double>();
+        for (var i = 0; i < pairs; i++)
+        {
+            var program = Start(bench, "orbit-switch", count);
+            var bare = Start(bench, "bare-switch", count);
+            var p = Number(SwitchTrip("PROGRAM"), program);
+            var b = Number(SwitchTrip("BARE"), bare);
+            programTrips.Add(p);
+            bareTrips.Add(b);
+            ratios.Add(p / b);
+            Console.WriteLine($"pair {i + 1}/{pairs}: program up {Number(SwitchUp("PROGRAM"), program):F1} + down {Number(SwitchDown("PROGRAM"), program):F1} = {p:F1} ms, bare up {Number(SwitchUp("BARE"), bare):F1} + down {Number(SwitchDown("BARE"), bare):F1} = {b:F1} ms, ratio {p / b:F3}");
+        }
+
+        Console.WriteLine($"Surface → orbit → surface, median (ms): program {Median(programTrips):F1}, bare {Median(bareTrips):F1}; median of the pair ratios {Median(ratios):F3} ({pairs} pairs of {rounds} round trips each)");
+        return 0;
+    }
+
+    private static Regex SwitchTrip(string who) => new(who + @"-SWITCH .*round-trip-ms=([\d.]+)");
+
+    private static Regex SwitchUp(string who) => new(who + @"-SWITCH up-ms=([\d.]+)");
+
+    private static Regex SwitchDown(string who) => new(who + @"-SWITCH .*down-ms=([\d.]+)");
+
     [GeneratedRegex(@"Frame time over the last \d+ frames: median ([\d.]+) ms")]
     private static partial Regex FrameMedian();
 }
