@@ -33,7 +33,10 @@ public static class Program
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
           orbit-side-by-side [runs] [frames]
-                                     the program opened in the orbit view and the bare program drawing the same Moon, in pairs (needs a display)
+                                     the program opened in the orbit view (the globe still, and turning) and the bare program drawing
+                                     the same Moon, in sets of fresh processes (needs a display)
+          orbit-spin [rounds] [frames]
+                                     the orbit view's frame with the globe still and turning, in alternating phases (prints its figures)
           bare-moon [--frames N]     the bare orbit view alone (prints its figures)
           orbit-switch-side-by-side [pairs] [rounds]
                                      the program switching from the colony to orbit and back, and the bare program uploading
@@ -99,6 +102,8 @@ public static class Program
                 return RunBareMoon(args);
             case "orbit-switch":
                 return Orbit.SceneSwitchCost.Run(Arg(args, 1, 5));
+            case "orbit-spin":
+                return Orbit.OrbitSpinCost.Run(Arg(args, 1, 3), Arg(args, 2, 100));
             case "orbit-switch-side-by-side":
                 return SideBySide.RunSwitch(Arg(args, 1, 5), Arg(args, 2, 5));
             case "bare-switch":

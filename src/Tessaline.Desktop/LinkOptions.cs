@@ -26,7 +26,7 @@ internal static class LinkOptions
 
     /// <summary>Checks <c>--year</c> and <c>--mission</c> against the packaged years and missions, and
     /// makes the link the colony opens with (<paramref name="link"/>; null when none was asked for). A
-    /// mission given alone opens in its own year.</summary>
+    /// mission given alone opens in its own year; the walk, in the colony's own year.</summary>
     public static string? Resolve(PackagedResources resources, ProgramOptions options, out DeepLink? link)
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -35,7 +35,7 @@ internal static class LinkOptions
         if (options.Year is null && options.Mission is null && !options.Tour && !options.Walk) return null;
 
         var year = 0;
-        if (options.Year is not null || options.Mission is not null)
+        if (options.Year is not null || options.Mission is not null || options.Walk)
         {
             // Only the content is wanted here: its warnings (texts not loaded yet) go to a log of its own.
             using var quiet = new EngineLog();
@@ -56,6 +56,14 @@ internal static class LinkOptions
                 if (year != 0 && year != of.Year)
                     return $"--mission {options.Mission} is a mission of {Text(of.Year)}, not of --year {Text(year)}; drop one of them.";
                 year = of.Year;
+            }
+
+            // The walk starts from the colony's own year, where the whole colony stands.
+            if (options.Walk && catalog.ColonyYear is { } walkYear)
+            {
+                if (year != 0 && year != walkYear.Year)
+                    return $"--walk starts in the colony's own year, {Text(walkYear.Year)}, not in {Text(year)}; drop --walk or {(options.Mission is null ? "--year" : "--mission")}.";
+                year = walkYear.Year;
             }
         }
 

@@ -18,6 +18,7 @@ public sealed class LinkOptionsTests
     [InlineData("--year 2033 --mission hearth_dome --scene Tessaline", 2033, "hearth_dome", false, false)]
     [InlineData("--tour", 0, null, true, false)]
     [InlineData("--walk --year 2041", 2041, null, false, true)]
+    [InlineData("--walk", 2041, null, false, true)]
     public void A_valid_command_line_opens_the_tour_where_it_says(string arguments, int year, string? mission, bool tour, bool walk)
     {
         ProgramOptions? parsed = null;

@@ -39,6 +39,8 @@ public sealed class OptionErrorTests : IDisposable
         { "--headless --frames 3 --year 2029 --mission hearth_dome --data-dir {dir}/run", "--mission hearth_dome is a mission of 2033, not of --year 2029" },
         { "--headless --frames 3 --tour --year 2033", "--tour plays every year from the first; drop --year, --mission and --walk, or --tour." },
         { "--headless --frames 3 --tour --walk", "--tour plays every year from the first" },
+        { "--headless --frames 3 --walk --year 2033 --data-dir {dir}/run", "--walk starts in the colony's own year, 2041, not in 2033; drop --walk or --year." },
+        { "--headless --frames 3 --walk --mission hearth_dome --data-dir {dir}/run", "--walk starts in the colony's own year, 2041, not in 2033; drop --walk or --mission." },
         { "--headless --frames 3 --scene InfoView --walk", "--year, --mission, --tour and --walk open the colony (Tessaline); drop them or --scene InfoView." },
         { "--headless --frames 3 --scene InfoView --year 2033", "drop them or --scene InfoView" },
     };

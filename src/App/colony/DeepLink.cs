@@ -10,8 +10,9 @@ public sealed record DeepLink
 {
     public const string OBJECT_NAME = "DeepLink";
 
-    /// <summary>The name of the button that starts the walk; <see cref="Walk"/> presses it.</summary>
-    public const string WALK_BUTTON_NAME = "Walk";
+    /// <summary>The name of the button that starts the walk (shown in the colony's own year);
+    /// <see cref="Walk"/> presses it.</summary>
+    public const string WALK_BUTTON_NAME = "WalkButton";
 
     /// <summary>The year to show; 0: none.</summary>
     public int Year { get; init; }
@@ -22,7 +23,7 @@ public sealed record DeepLink
     /// <summary>Play the tour at once.</summary>
     public bool Tour { get; init; }
 
-    /// <summary>Start the walk.</summary>
+    /// <summary>Start the walk (in the colony's own year, which <see cref="Year"/> then names).</summary>
     public bool Walk { get; init; }
 
     /// <summary>Whether the link asks for anything.</summary>

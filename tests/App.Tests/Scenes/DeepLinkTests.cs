@@ -8,16 +8,18 @@ namespace Tessaline.App.Tests.Scenes;
 /// back from orbit opens the tour as the visitor left it.</summary>
 public sealed class DeepLinkTests
 {
-    /// <summary>The link's year, mission and tour; the year and mission shown, and whether the tour plays.</summary>
+    /// <summary>The link's year, mission, tour and walk; the year and mission shown, and whether the tour plays.</summary>
+    /// <remarks>Without a walk button in the scene, the walk's link opens the colony's year as usual.</remarks>
     [Theory]
-    [InlineData(2033, null, false, 2033, "safe_harbour", false)]
-    [InlineData(2033, "hearth_dome", false, 2033, "hearth_dome", false)]
-    [InlineData(2029, null, false, 2029, null, false)]
-    [InlineData(2041, null, false, 2041, null, false)]
-    [InlineData(0, null, true, 2029, null, true)]
-    public void The_colony_opens_on_the_year_and_mission_asked_for(int year, string? mission, bool play, int shownYear, string? shownMission, bool playing)
+    [InlineData(2033, null, false, false, 2033, "safe_harbour", false)]
+    [InlineData(2033, "hearth_dome", false, false, 2033, "hearth_dome", false)]
+    [InlineData(2029, null, false, false, 2029, null, false)]
+    [InlineData(2041, null, false, false, 2041, null, false)]
+    [InlineData(0, null, true, false, 2029, null, true)]
+    [InlineData(2041, null, false, true, 2041, null, false)]
+    public void The_colony_opens_on_the_year_and_mission_asked_for(int year, string? mission, bool play, bool walk, int shownYear, string? shownMission, bool playing)
     {
-        using var tour = new VisitorTour(new DeepLink { Year = year, Mission = mission, Tour = play });
+        using var tour = new VisitorTour(new DeepLink { Year = year, Mission = mission, Tour = play, Walk = walk });
         tour.Host.Step(6);
 
         Assert.Equal(shownYear, tour.LabelYear);
