@@ -127,6 +127,13 @@ public sealed class TourResume : Component
         }
 
         restoring = false;
+        // The link's place is where the visitor is now: kept, so the way back from orbit returns there.
+        if (link is { IsEmpty: false })
+        {
+            if (Find<Toggle>(years, static t => t.IsOn)?.SceneObject.Find("Year")?.GetComponent<Text>()?.Value is { Length: > 0 } shownYear) Store(YearKey, shownYear);
+            if (Find<MissionView>(missions, static r => r.toggle is { IsOn: true })?.data?.name is { } shownMission) Store(MissionKey, shownMission);
+        }
+
         if (pose is { } p && tourCamera is not null)
         {
             yield return Wait.NextFrame;

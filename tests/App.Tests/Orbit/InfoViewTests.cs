@@ -71,7 +71,7 @@ public sealed class InfoViewTests : IDisposable
     /// <summary>The backend keeps a GPU copy of every mesh and picture it has drawn, keyed by the object:
     /// a scene that made them afresh on every load would pile up copies with each trip to orbit and back.</summary>
     [Fact]
-    public void Going_to_orbit_and_back_again_draws_only_meshes_and_flags_made_on_the_first_trip()
+    public void Going_to_orbit_and_back_again_draws_only_meshes_and_pictures_made_on_the_first_trip()
     {
         var first = new Dictionary<string, HashSet<Mesh>>();
         HashSet<Picture>? flags = null;
@@ -86,19 +86,31 @@ public sealed class InfoViewTests : IDisposable
                 if (trip == 0) first[scene] = meshes;
                 else Assert.True(meshes.IsSubsetOf(first[scene]), $"{scene} made new meshes on the second load: {string.Join(", ", meshes.Except(first[scene]).Select(m => m.Name).Distinct())}");
                 if (scene != ColonyScene.Name) continue;
-                var shown = Flags(Active);
+                // Over the first load's frames the studio has rendered every picture; none is made again.
+                if (trip == 0) host.Step(300);
+                var shown = Pictures(Active);
                 Assert.NotEmpty(shown);
                 if (trip == 0) flags = shown;
-                else Assert.True(shown.IsSubsetOf(flags!), $"the colony painted new flags on the second load: {string.Join(", ", shown.Except(flags!).Select(p => p.Name))}");
+                else Assert.True(shown.IsSubsetOf(flags!), $"the colony made new pictures on the second load: {string.Join(", ", shown.Except(flags!).Select(p => p.Name))}");
             }
         }
     }
 
-    private static HashSet<Picture> Flags(Scene scene)
+    /// <summary>The missions' flags, ships and gallery pictures, and the objects' description pictures.</summary>
+    private static HashSet<Picture> Pictures(Scene scene)
     {
         var rows = new List<MissionView>();
-        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(rows, includeInactive: true);
-        return rows.Where(static r => r.flagImage?.Picture is not null).Select(static r => r.flagImage!.Picture!).ToHashSet<Picture>(ReferenceEqualityComparer.Instance);
+        var holders = new List<DescriptionHolder>();
+        foreach (var root in scene.RootObjects)
+        {
+            root.GetComponentsInChildren(rows, includeInactive: true);
+            root.GetComponentsInChildren(holders, includeInactive: true);
+        }
+
+        var missions = rows.Select(static r => r.data).OfType<App.Colony.MissionData>().ToList();
+        return missions.Select(static m => m.Flag).Concat(missions.Select(static m => m.Ship)).Concat(missions.SelectMany(static m => m.Gallery))
+            .Concat(holders.Select(static h => h.objectParams.objectDescriptionSprite))
+            .OfType<Picture>().ToHashSet<Picture>(ReferenceEqualityComparer.Instance);
     }
 
     private static HashSet<Mesh> Meshes(Scene scene)

@@ -30,14 +30,17 @@ public sealed class DeepLinkTests
         Assert.Equal(playing, tour.IdleTourCaption.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_link_opens_the_first_arrival_only_and_the_way_back_from_orbit_keeps_the_visitors_choice()
+    /// <param name="choose">The year the visitor chooses before going up (0: none, the link's place stands).</param>
+    [Theory]
+    [InlineData(0, 2033, "hearth_dome")]
+    [InlineData(2031, 2031, "frost_prospector")]
+    public void The_link_opens_the_first_arrival_only_and_the_way_back_from_orbit_keeps_the_place_left(int choose, int backYear, string backMission)
     {
         PrefetchGlobe();
         using var tour = new VisitorTour(new DeepLink { Year = 2033, Mission = "hearth_dome" });
         tour.Host.Step(6);
         Assert.Equal(2033, tour.LabelYear);
-        tour.Click(tour.Label(2031));
+        if (choose != 0) tour.Click(tour.Label(choose));
 
         var runtime = tour.Host.Runtime;
         OrbitLink.Switcher(runtime.Scenes.ActiveScene.FindRoot(ColonyTour.Name)!)!.GoToOrbit();
@@ -46,7 +49,7 @@ public sealed class DeepLinkTests
         Assert.True(tour.Host.StepUntil(() => runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
         tour.Host.Step(6);
 
-        Assert.Equal(2031, tour.LabelYear);
+        Assert.Equal((backYear, backMission), (tour.LabelYear, tour.MissionOn));
     }
 
     /// <summary>The globe builds on a worker; frames on the manual clock take no time, so build it first.</summary>
