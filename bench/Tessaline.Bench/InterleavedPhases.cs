@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
-using Tessaline.Engine.Raylib;
-using Tessaline.Plugins;
 
 namespace Tessaline.Bench;
 
@@ -46,12 +43,8 @@ internal sealed class InterleavedPhases
         var off = new List<double>();
         try
         {
-            using var log = new EngineLog();
-            using var runtime = new EngineRuntime(new RuntimeOptions { Log = log, PersistentDataPath = data, ScreenWidth = 1280, ScreenHeight = 720 });
-            using var plugins = DesktopPlugins.Register(runtime);
-            TessalineGame.Register(runtime);
-            runtime.LoadFirstScene();
-            var host = new RaylibHost(new RaylibHostOptions { VSync = false });
+            using var game = new WindowedGame(data);
+            var host = game.Host;
             var phases = Phases(rounds);
             var frame = -1;
             var phase = -1;
@@ -87,7 +80,7 @@ internal sealed class InterleavedPhases
 
                 Enter(phases[phase]);
             };
-            host.Run(runtime);
+            host.Run(game.Runtime);
         }
         finally
         {

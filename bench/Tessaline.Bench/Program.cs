@@ -33,8 +33,16 @@ public static class Program
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
           orbit-side-by-side [runs] [frames]
-                                     the program opened in the orbit view and the bare program drawing the same Moon, in pairs (needs a display)
+                                     the program opened in the orbit view (the globe still, and turning) and the bare program drawing
+                                     the same Moon, in sets of fresh processes (needs a display)
+          orbit-spin [rounds] [frames]
+                                     the orbit view's frame with the globe still and turning, in alternating phases (prints its figures)
           bare-moon [--frames N]     the bare orbit view alone (prints its figures)
+          orbit-switch-side-by-side [pairs] [rounds]
+                                     the program switching from the colony to orbit and back, and the bare program uploading
+                                     the same meshes and drawing the first frame each way, in pairs of fresh processes (needs a display)
+          orbit-switch [rounds]      the program's switches alone (prints its figures)
+          bare-switch [rounds]       the bare switches alone (prints its figures)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
@@ -92,6 +100,14 @@ public static class Program
                 return SideBySide.RunOrbit(Arg(args, 1, 5), Arg(args, 2, 300));
             case "bare-moon":
                 return RunBareMoon(args);
+            case "orbit-switch":
+                return Orbit.SceneSwitchCost.Run(Arg(args, 1, 5));
+            case "orbit-spin":
+                return Orbit.OrbitSpinCost.Run(Arg(args, 1, 3), Arg(args, 2, 100));
+            case "orbit-switch-side-by-side":
+                return SideBySide.RunSwitch(Arg(args, 1, 5), Arg(args, 2, 5));
+            case "bare-switch":
+                return BareSwitchProgram.Run(Arg(args, 1, 5));
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;

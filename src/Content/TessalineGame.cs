@@ -21,10 +21,12 @@ public static class TessalineGame
     }
 
     /// <summary>Makes the loading scene after start-up bring in <paramref name="sceneName"/> instead of
-    /// the colony (null: the colony).</summary>
-    public static void OpenIn(EngineRuntime runtime, string? sceneName)
+    /// the colony (null: the colony), and the colony open the tour where <paramref name="link"/> says
+    /// (null: where the visitor left it).</summary>
+    public static void OpenIn(EngineRuntime runtime, string? sceneName, Tessaline.App.Colony.DeepLink? link = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (sceneName is not null) Tessaline.App.Colony.SceneRequest.Ask(runtime, sceneName);
+        if (link is { IsEmpty: false }) Tessaline.App.Colony.DeepLink.Ask(runtime, link);
     }
 }

@@ -48,11 +48,15 @@ internal static class CommandLine
         var services = new Option<string?>("--services") { Description = "Talk to the remote services at this address (scheme and host, e.g. http://127.0.0.1:5080) instead of the configured one.", HelpName = "URL" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Show the frame time (median, 95th percentile, worst of the last seconds) on screen and log it at exit." };
         var scene = new Option<string?>("--scene") { Description = "Open the program in this scene: Tessaline (the colony, the default) or InfoView (the Moon from orbit).", HelpName = "SCENE" };
+        var year = new Option<string?>("--year") { Description = "Open the tour on this year of the time line, e.g. 2033 (the colony's own year shows the whole colony).", HelpName = "YEAR" };
+        var mission = new Option<string?>("--mission") { Description = "Open the tour on this mission (its id, e.g. safe_harbour), in its year.", HelpName = "ID" };
+        var tour = new Option<bool>("--tour") { Description = "Play the tour at once, as it does after two minutes without input: each year in turn, then the colony's own." };
+        var walk = new Option<bool>("--walk") { Description = "Start the walk through the colony at once." };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Write the analytics records (JSON lines) to this file instead of analytics.jsonl in the data folder.", HelpName = "PATH" };
 
         var root = new RootCommand("Tessaline: walk through a future lunar colony.")
         {
-            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services, frameStats, scene,
+            dataDir, lang, windowed, fullscreen, width, height, screenshotDir, headless, frames, screenshot, fromScene, noVSync, uiScale, font, analyticsLog, services, frameStats, scene, year, mission, tour, walk,
         };
 
         root.SetAction(r =>
@@ -61,7 +65,8 @@ internal static class CommandLine
                 ?? OptionChecks.WindowSize(r.GetValue(width), r.GetValue(height))
                 ?? OptionChecks.DataDir(r.GetValue(dataDir))
                 ?? OptionChecks.Screenshot(r.GetValue(screenshot))
-                ?? OptionChecks.StartScene(r.GetValue(scene));
+                ?? OptionChecks.StartScene(r.GetValue(scene))
+                ?? LinkOptions.Combination(r.GetValue(scene), r.GetValue(year), r.GetValue(mission), r.GetValue(tour), r.GetValue(walk));
             var servicesUrl = r.GetValue(services);
             if (servicesUrl is not null && !(Uri.TryCreate(servicesUrl, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")) problem ??= "--services must be an http or https address.";
             if (problem is not null) return Fail(problem);
@@ -86,6 +91,10 @@ internal static class CommandLine
                 Services = servicesUrl,
                 FrameStats = r.GetValue(frameStats),
                 Scene = r.GetValue(scene),
+                Year = r.GetValue(year),
+                Mission = r.GetValue(mission),
+                Tour = r.GetValue(tour),
+                Walk = r.GetValue(walk),
             });
         });
         return root;

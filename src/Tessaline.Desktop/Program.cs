@@ -60,7 +60,8 @@ public static class Program
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
-        TessalineGame.OpenIn(host.Runtime, options.Scene);
+        if (LinkOptions.Resolve(host.Runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
+        TessalineGame.OpenIn(host.Runtime, options.Scene, link);
         if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
@@ -87,7 +88,8 @@ public static class Program
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
-        TessalineGame.OpenIn(runtime, options.Scene);
+        if (LinkOptions.Resolve(runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
+        TessalineGame.OpenIn(runtime, options.Scene, link);
         if (OptionChecks.Scene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         Terminal.TellLanguageWhenKnown(runtime.Log);
         runtime.LoadFirstScene();

@@ -34,6 +34,18 @@ internal sealed record ProgramOptions
     /// <summary>The scene to open in (after start-up and the loading scene); null: the colony.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The year to open the tour on, as given (checked against the years once the content is known); null: none.</summary>
+    public string? Year { get; init; }
+
+    /// <summary>The mission to open the tour on (its id), as given; null: none.</summary>
+    public string? Mission { get; init; }
+
+    /// <summary>Play the tour at once.</summary>
+    public bool Tour { get; init; }
+
+    /// <summary>Start the walk at once.</summary>
+    public bool Walk { get; init; }
+
     public bool NoVSync { get; init; }
 
     public string? FontPath { get; init; }

@@ -31,6 +31,18 @@ public sealed class OptionErrorTests : IDisposable
         { "--headless --frames 3 --data-dir /proc/tessaline-data", "--data-dir \"/proc/tessaline-data\" cannot be made" },
         { "--headless --frames 3 --frames-from-scene Nowhere --data-dir {dir}/run", "--frames-from-scene: there is no scene \"Nowhere\" (the scenes are SceneCustomCode, Loading, Tessaline, InfoView)" },
         { "--headless --frames 3 --scene Orbit --data-dir {dir}/run", "--scene must be one of Tessaline, InfoView (got \"Orbit\")" },
+        { "--headless --frames 3 --year 2030 --data-dir {dir}/run", "--year must be one of 2029, 2031, 2033, 2035, 2038, 2041 (got \"2030\")" },
+        { "--headless --frames 3 --year soon --data-dir {dir}/run", "--year must be one of 2029, 2031, 2033, 2035, 2038, 2041 (got \"soon\")" },
+        { "--headless --frames 3 --year +2033 --data-dir {dir}/run", "--year must be one of 2029, 2031, 2033, 2035, 2038, 2041 (got \"+2033\")" },
+        { "--headless --frames 3 --mission apollo --data-dir {dir}/run", "--mission must be one of pathfinder_orbiter, " },
+        { "--headless --frames 3 --mission Hearth_Dome --data-dir {dir}/run", "(got \"Hearth_Dome\")" },
+        { "--headless --frames 3 --year 2029 --mission hearth_dome --data-dir {dir}/run", "--mission hearth_dome is a mission of 2033, not of --year 2029" },
+        { "--headless --frames 3 --tour --year 2033", "--tour plays every year from the first; drop --year, --mission and --walk, or --tour." },
+        { "--headless --frames 3 --tour --walk", "--tour plays every year from the first" },
+        { "--headless --frames 3 --walk --year 2033 --data-dir {dir}/run", "--walk starts in the colony's own year, 2041, not in 2033; drop --walk or --year." },
+        { "--headless --frames 3 --walk --mission hearth_dome --data-dir {dir}/run", "--walk starts in the colony's own year, 2041, not in 2033; drop --walk or --mission." },
+        { "--headless --frames 3 --scene InfoView --walk", "--year, --mission, --tour and --walk open the colony (Tessaline); drop them or --scene InfoView." },
+        { "--headless --frames 3 --scene InfoView --year 2033", "drop them or --scene InfoView" },
     };
 
     [Theory]

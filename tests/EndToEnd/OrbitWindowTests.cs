@@ -1,16 +1,26 @@
 namespace Tessaline.EndToEnd;
 
-/// <summary>The real program on a virtual display of our own: O flies from the colony up to the Moon
-/// seen from orbit, and the button in its corner brings the visitor back down, each through the
-/// loading scene.</summary>
+/// <summary>The real program on a virtual display of our own: O or the title bar's "To orbit" flies
+/// from the colony up to the Moon seen from orbit, and O or "Back to the surface" brings the visitor
+/// back down to the colony as they left it, each through the loading scene.</summary>
 public sealed class OrbitWindowTests : IDisposable
 {
+    /// <summary>The title bar's "To orbit" button in a 1280×720 window.</summary>
+    private const int ToOrbitX = 727, ToOrbitY = 30;
+
+    /// <summary>The orbit view's "Back to the surface" button in a 1280×720 window.</summary>
+    private const int BackX = 150, BackY = 625;
+
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-orbit-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [SkippableFact]
-    public void O_goes_to_orbit_and_the_button_back_to_the_surface()
+    /// <param name="up">How the visitor goes up: "O" or "button".</param>
+    /// <param name="down">How the visitor comes back: "O" or "button".</param>
+    [SkippableTheory]
+    [InlineData("O", "button")]
+    [InlineData("button", "O")]
+    public void The_visitor_goes_to_orbit_and_back_to_the_colony(string up, string down)
     {
         var why = VirtualDisplay.WhyUnavailable();
         if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The orbit test is required here but cannot run: " + why);
@@ -20,10 +30,7 @@ public sealed class OrbitWindowTests : IDisposable
         using var program = ProgramWindow.Start(display, folder);
         var colony = program.Screenshot(640, 360);
 
-        display.Xdotool("mousemove", "640", "360");
-        display.Xdotool("keydown", "o");
-        Thread.Sleep(120);
-        display.Xdotool("keyup", "o");
+        Press(program, up, ToOrbitX, ToOrbitY);
         program.WaitFor(() => program.Contains("SceneLoader: 'InfoView' is loaded."), TimeSpan.FromMinutes(1));
         Thread.Sleep(1500);
         var orbit = program.Screenshot(640, 700);
@@ -36,14 +43,33 @@ public sealed class OrbitWindowTests : IDisposable
         Assert.True(Brightness(pixels, w, 1240, 700) < 40, "the orbit view's corner is not the dark sky");
         Assert.True(ProgramWindow.ChangedFraction(Middle(colony), Middle(orbit)) > 0.3, "the orbit view looks like the colony");
 
-        program.Click(150, 625);
+        Press(program, down, BackX, BackY);
         program.WaitFor(() => program.Contains("SceneLoader: 'Tessaline' is loaded.", 2), TimeSpan.FromMinutes(2));
         Thread.Sleep(1500);
         var back = program.Screenshot(640, 360);
         Assert.True(ProgramWindow.ChangedFraction(Middle(orbit), Middle(back)) > 0.3, "the surface did not come back");
+        // The colony as the visitor left it: the same year and the same view of the plain.
+        var changed = ProgramWindow.ChangedFraction(Middle(colony), Middle(back));
+        if (changed >= 0.1) File.Copy(back, Path.Combine(Path.GetTempPath(), "tessaline-orbit-back-failed.png"), overwrite: true);
+        Assert.True(changed < 0.1, $"the colony came back otherwise than it was left ({changed:P0} of the middle changed)");
     }
 
-    private static byte[] Middle(string file) => ProgramWindow.Crop(file, 400, 160, 880, 560);
+    private static void Press(ProgramWindow program, string way, int x, int y)
+    {
+        if (way == "button")
+        {
+            program.Click(x, y);
+            return;
+        }
+
+        program.Display.Xdotool("mousemove", "640", "360");
+        program.Display.Xdotool("keydown", "o");
+        Thread.Sleep(120);
+        program.Display.Xdotool("keyup", "o");
+    }
+
+    /// <summary>The middle of the scene, between the side panels and clear of the title bar and the time line.</summary>
+    private static byte[] Middle(string file) => ProgramWindow.Crop(file, 400, 160, 840, 560);
 
     private static int Brightness(byte[] rgba, int width, int x, int y)
     {

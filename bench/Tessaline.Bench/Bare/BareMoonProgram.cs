@@ -19,10 +19,7 @@ public static class BareMoonProgram
 {
     public static BareResult Run(int frames, int width = 1280, int height = 720)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(width, height, "Tessaline");
-        if (!IsWindowReady()) return new BareResult(0, 0, 0, 0, 0, 0, false, "The window could not be opened.");
-        SetTargetFPS(0);
+        if (!BareWindow.TryOpen(width, height)) return new BareResult(0, 0, 0, 0, 0, 0, false, "The window could not be opened.");
 
         List<EngineMesh> globe = [.. InfoViewScene.PrefetchGlobe().GetAwaiter().GetResult(), InfoViewScene.SiteMark];
         var moon = BareMeshUpload.Upload(globe);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tessaline.App.Colony;
 using Tessaline.Art.Flags;
 using Tessaline.Content.Missions;
@@ -9,9 +10,12 @@ namespace Tessaline.Content.Scenes;
 /// <remarks>Painting is pure CPU work on pictures of their own (tens of milliseconds for all of them),
 /// so it starts with the colony's build and runs beside the wait for the ground; the scene's setup
 /// takes the finished pictures on the main thread. Nothing touches the pictures before the task has
-/// completed.</remarks>
+/// completed. A flag is painted once per process, by its design and name: every later load of the
+/// colony shows the same picture, so it is neither painted nor uploaded to the GPU again.</remarks>
 public static class ColonyFlags
 {
+    private static readonly ConcurrentDictionary<(FlagDesign Design, string Name), Picture> Painted = new();
+
     /// <summary>Starts painting the flag of every mission of <paramref name="catalog"/>, in the order of
     /// <see cref="Missions"/>; a mission without a flag gets none. Any thread.</summary>
     public static Task<Picture?[]> Paint(MissionCatalog catalog)
@@ -20,10 +24,23 @@ public static class ColonyFlags
         var missions = Missions(catalog);
         var designs = missions.Select(m => catalog.ArtOf(m).Flag).ToArray();
         var names = missions.Select(static m => m.name + " flag").ToArray();
+        var flags = new Picture?[designs.Length];
+        var missing = false;
+        for (var i = 0; i < designs.Length; i++)
+        {
+            if (designs[i] is not { } design) continue;
+            if (Painted.TryGetValue((design, names[i]), out var known)) flags[i] = known;
+            else missing = true;
+        }
+
+        if (!missing) return Task.FromResult(flags);
         return Task.Run(() =>
         {
-            var flags = new Picture?[designs.Length];
-            Parallel.For(0, designs.Length, i => flags[i] = designs[i] is { } design ? FlagPainter.Paint(design, name: names[i]) : null);
+            Parallel.For(0, designs.Length, i =>
+            {
+                if (flags[i] is null && designs[i] is { } design)
+                    flags[i] = Painted.GetOrAdd((design, names[i]), static key => FlagPainter.Paint(key.Design, name: key.Name));
+            });
             return flags;
         });
     }

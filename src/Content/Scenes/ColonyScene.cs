@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessaline.Art.Buildings;
 using Tessaline.Content.Missions;
 using Tessaline.Art.Models;
@@ -38,6 +39,14 @@ public static class ColonyScene
     /// <summary>Where the first view looks: the habitat dome, five metres up (Y is above the ground).</summary>
     public static readonly Vector3 CameraTarget = new(8f, 5f, 5f);
 
+    /// <summary>The ground marks of each ground, made on the scene's first load: every later load
+    /// draws the same meshes, so the backend keeps one GPU copy of them.</summary>
+    private static readonly ConditionalWeakTable<TerrainSurface, IReadOnlyList<Mesh>> Tracks = new();
+
+    /// <summary>The sky's stars, sun disc and Earth, made once per process for the same reason.</summary>
+    private static readonly Lazy<(IReadOnlyList<Mesh> Stars, Mesh Sun, Mesh Earth)> SkyParts = new(static () =>
+        (SkyMeshes.BuildStars(TerrainSeed), SkyMeshes.BuildSun(DirectionToSun), SkyMeshes.BuildEarth(DirectionToEarth)));
+
     public static IEnumerable<float> Build(Scene scene)
     {
         scene.RenderSettings.BackgroundColor = Color.Black;
@@ -48,12 +57,15 @@ public static class ColonyScene
         // The flags are painted on workers while the ground is awaited; the setup takes them (waiting
         // for the rest, if any, inside this loading step, so a headless run stays frame-exact).
         var flags = ColonyFlags.Paint(catalog);
-        yield return 0.05f;
-
+        // Once the ground is made (it is kept for the process), everything up to the setup takes a
+        // millisecond or two: the bar then moves once, before the setup, instead of a frame per step.
         var ground = ColonyGround.Prefetch();
+        var stepped = !ground.IsCompleted;
+        if (stepped) yield return 0.05f;
+
         while (!ground.IsCompleted) yield return float.NaN;
         var (terrain, surface) = ground.GetAwaiter().GetResult();
-        yield return 0.65f;
+        if (stepped) yield return 0.65f;
 
         var groundObject = scene.CreateObject("Terrain");
         var regolith = new Material("Regolith", Color.White) { BakedShadowInAlpha = true };
@@ -68,7 +80,7 @@ public static class ColonyScene
 
         AddTracks(groundObject, surface);
 
-        yield return 0.75f;
+        if (stepped) yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         ColonySignal.Add(colony.Root);
         AddSky(scene);
@@ -77,12 +89,15 @@ public static class ColonyScene
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
         var canvas = scene.FindRoot("ColonyCanvas")!;
+        var idleTour = ColonyIdleTour.Add(scene, canvas);
         scene.CreateObject("TourResume").AddComponent(new TourResume
         {
             years = canvas.Find("TimeLine")?.Find("Years"),
             missions = canvas.Find("MissionList"),
             tourCamera = tour,
             channels = content.Channels,
+            idleTour = idleTour,
+            canvas = canvas,
         });
         OrbitLink.Add(scene);
         yield return 1f;
@@ -117,7 +132,7 @@ public static class ColonyScene
     {
         // Lit like the ground, with the same baked shadows, so the ribbons blend into it.
         var material = new Material("Road", Color.White) { BakedShadowInAlpha = true };
-        foreach (var mesh in BuildTracks(surface)) AddMesh(ground, mesh.Name, mesh, material);
+        foreach (var mesh in Tracks.GetValue(surface, BuildTracks)) AddMesh(ground, mesh.Name, mesh, material);
     }
 
     private static void AddMesh(SceneObject parent, string name, Mesh mesh, Material material)
@@ -131,10 +146,11 @@ public static class ColonyScene
     {
         var sky = scene.CreateObject("Sky");
         var starMaterial = new Material("Stars", Color.White) { Unlit = true };
-        foreach (var stars in SkyMeshes.BuildStars(TerrainSeed))
+        var (allStars, sun, earth) = SkyParts.Value;
+        foreach (var stars in allStars)
             AddSkyMesh(sky, "Stars", stars, starMaterial);
-        AddSkyMesh(sky, "Sun Disc", SkyMeshes.BuildSun(DirectionToSun), new Material("SunDisc", Color.White) { Unlit = true });
-        AddSkyMesh(sky, "Earth", SkyMeshes.BuildEarth(DirectionToEarth), new Material("Earth", Color.White) { Shininess = 0.35f });
+        AddSkyMesh(sky, "Sun Disc", sun, new Material("SunDisc", Color.White) { Unlit = true });
+        AddSkyMesh(sky, "Earth", earth, new Material("Earth", Color.White) { Shininess = 0.35f });
     }
 
     private static void AddSkyMesh(SceneObject sky, string name, Mesh mesh, Material material)

@@ -25,15 +25,16 @@ public static class ColonySetup
         studio.snapshotsPerFrame = 1;
         var missions = ColonyFlags.Missions(catalog);
         var painted = (flags ?? ColonyFlags.Paint(catalog)).GetAwaiter().GetResult();
+        var pictures = ColonyPictures.Of(scene.Runtime);
         for (var i = 0; i < missions.Count; i++)
-            Illustrate(missions[i], painted[i], catalog.ArtOf(missions[i]), studio);
+            Illustrate(missions[i], painted[i], catalog.ArtOf(missions[i]), studio, pictures);
 
         var content = new ColonyContent
         {
             Years = catalog.Years,
             ColonyYear = catalog.ColonyYear,
             Colony = colony,
-            Touchables = Touchables(colony, studio),
+            Touchables = Touchables(colony, studio, pictures),
             PreviewModel = previewModel,
         };
         scene.CreateObject("ColonyStageView").AddComponent(new ColonyStageView
@@ -48,16 +49,16 @@ public static class ColonySetup
         return content;
     }
 
-    private static void Illustrate(MissionData mission, Picture? flag, MissionArt art, SnapshotStudio studio)
+    private static void Illustrate(MissionData mission, Picture? flag, MissionArt art, SnapshotStudio studio, ColonyPictures pictures)
     {
         mission.Flag = flag;
-        if (art.Ship is { } ship) mission.Ship = studio.Ship(ship);
-        mission.Gallery = art.Gallery.Select(shot => studio.Gallery(shot, art.Ship)).ToList();
+        if (art.Ship is { } ship) mission.Ship = pictures.Get("ship", ship, null, into => studio.Ship(ship, into));
+        mission.Gallery = art.Gallery.Select(shot => pictures.Get("gallery", shot.Model == "ship" ? art.Ship : null, shot, into => studio.Gallery(shot, art.Ship, into))).ToList();
     }
 
     /// <summary>Every numbered object of the colony, in numbering order, given a target manager (the
     /// names list opens descriptions through them) and its picture.</summary>
-    private static List<TargetManager> Touchables(SceneObject colony, SnapshotStudio studio)
+    private static List<TargetManager> Touchables(SceneObject colony, SnapshotStudio studio, ColonyPictures pictures)
     {
         var holders = new List<DescriptionHolder>();
         colony.GetComponentsInChildren(holders, includeInactive: true);
@@ -65,7 +66,10 @@ public static class ColonySetup
         foreach (var holder in holders)
         {
             if (ColonyLayout.ModelIdOf(holder.objectParams.localizatorObjectTypeKey) is { } modelId)
-                holder.objectParams.objectDescriptionSprite = studio.Model(modelId, SnapshotStudio.PortraitOf(ColonyLayout.RepeatOf(holder.SceneObject.Name)));
+            {
+                var view = SnapshotStudio.PortraitOf(ColonyLayout.RepeatOf(holder.SceneObject.Name));
+                holder.objectParams.objectDescriptionSprite = pictures.Get("model", modelId, view, into => studio.Model(modelId, view, into));
+            }
             targets.Add(holder.SceneObject.GetComponent<TargetManager>() ?? holder.SceneObject.AddComponent<TargetManager>());
         }
 

@@ -50,6 +50,11 @@ public static class InfoViewScene
     /// <summary>The globe's meshes, built once per process on a worker thread (the same every run).</summary>
     public static Task<IReadOnlyList<Mesh>> PrefetchGlobe() => Globe.Value;
 
+    /// <summary>The sky's stars and Earth, made once per process: every load of the scene draws the same
+    /// meshes, so the backend keeps one GPU copy of them.</summary>
+    private static readonly Lazy<(IReadOnlyList<Mesh> Stars, Mesh Earth)> SkyParts = new(static () =>
+        (SkyMeshes.BuildStars(StarSeed), SkyMeshes.BuildEarth(DirectionToEarth, radius: EarthRadius)));
+
     /// <summary>The site mark: a bright ring and a pin standing on the globe at the colony's place.</summary>
     public static Mesh SiteMark { get; } = BuildSiteMark();
 
@@ -119,8 +124,8 @@ public static class InfoViewScene
     {
         var sky = scene.CreateObject("Sky");
         var stars = new Material("Stars", Color.White) { Unlit = true };
-        foreach (var mesh in SkyMeshes.BuildStars(StarSeed)) SkyMesh(sky, "Stars", mesh, stars);
-        SkyMesh(sky, "Earth", SkyMeshes.BuildEarth(DirectionToEarth, radius: EarthRadius), new Material("Earth", Color.White) { Shininess = 0.35f });
+        foreach (var mesh in SkyParts.Value.Stars) SkyMesh(sky, "Stars", mesh, stars);
+        SkyMesh(sky, "Earth", SkyParts.Value.Earth, new Material("Earth", Color.White) { Shininess = 0.35f });
     }
 
     private static void SkyMesh(SceneObject sky, string name, Mesh mesh, Material material)

@@ -76,9 +76,10 @@ public sealed partial class SnapshotStudio : Component
 
     /// <summary>The ship of <paramref name="design"/> in its paint, <see cref="ShipWidth"/> ×
     /// <see cref="ShipHeight"/>, in space above the Moon when it works in orbit. An unknown ship is logged and its picture stays blank.</summary>
-    public Picture Ship(ShipDesign design)
+    /// <param name="into">A picture of this size to fill instead of a new one (one an earlier load asked for).</param>
+    public Picture Ship(ShipDesign design, Picture? into = null)
     {
-        var picture = new Picture(ShipWidth, ShipHeight, "ship " + design?.Model);
+        var picture = into ?? new Picture(ShipWidth, ShipHeight, "ship " + design?.Model);
         var template = ShipModels.TemplateFor(design);
         if (template is null) Unknown("ship", design?.Model);
         else Enqueue(template, PortraitView, picture, ShipModels.WorksInOrbit(design!.Model));
@@ -88,10 +89,11 @@ public sealed partial class SnapshotStudio : Component
     /// <summary>One gallery picture, <see cref="GalleryWidth"/> × <see cref="GalleryHeight"/>: the
     /// colony model the shot names, or the mission's <paramref name="ship"/> when it names "ship" (in
     /// space above the Moon for a ship that works in orbit, on the ground otherwise). An unknown model (or "ship" without a usable ship) is logged and its picture stays blank.</summary>
-    public Picture Gallery(GalleryShot shot, ShipDesign? ship)
+    /// <param name="into">A picture of this size to fill instead of a new one (one an earlier load asked for).</param>
+    public Picture Gallery(GalleryShot shot, ShipDesign? ship, Picture? into = null)
     {
         ArgumentNullException.ThrowIfNull(shot);
-        var picture = new Picture(GalleryWidth, GalleryHeight, "gallery " + shot.Model);
+        var picture = into ?? new Picture(GalleryWidth, GalleryHeight, "gallery " + shot.Model);
         var template = shot.Model == "ship" ? ShipModels.TemplateFor(ship) : ColonyModels.TemplateFor(shot.Model);
         if (template is null) Unknown(shot.Model == "ship" ? "ship" : "model", shot.Model == "ship" ? ship?.Model : shot.Model);
         else Enqueue(template, shot, picture, shot.Model == "ship" && ShipModels.WorksInOrbit(ship!.Model));
@@ -104,10 +106,11 @@ public sealed partial class SnapshotStudio : Component
 
     /// <summary>A colony model seen from <paramref name="view"/> for its description (see
     /// <see cref="PortraitOf"/>), <see cref="ModelWidth"/> × <see cref="ModelHeight"/>.</summary>
-    public Picture Model(string colonyModelId, GalleryShot view)
+    /// <param name="into">A picture of this size to fill instead of a new one (one an earlier load asked for).</param>
+    public Picture Model(string colonyModelId, GalleryShot view, Picture? into = null)
     {
         ArgumentNullException.ThrowIfNull(view);
-        var picture = new Picture(ModelWidth, ModelHeight, "model " + colonyModelId + (view == PortraitView ? string.Empty : " " + view.Model));
+        var picture = into ?? new Picture(ModelWidth, ModelHeight, "model " + colonyModelId + (view == PortraitView ? string.Empty : " " + view.Model));
         var template = ColonyModels.TemplateFor(colonyModelId);
         if (template is null) Unknown("model", colonyModelId);
         else Enqueue(template, view, picture);

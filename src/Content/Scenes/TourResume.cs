@@ -11,7 +11,9 @@ namespace Tessaline.Content.Scenes;
 /// <remarks>Main thread. The year and the mission are saved as they change; the camera when the
 /// scene goes (a reload or the end of the program) and when the window loses the focus. The tour
 /// is put back as a visitor would do it: the year's label, then the mission's row, then the pose,
-/// one frame apart so each listener has answered the one before.</remarks>
+/// one frame apart so each listener has answered the one before. A <see cref="DeepLink"/> (the command
+/// line's year, mission, tour or walk) wins over what was stored, once: the view then frames what the
+/// link shows instead of the stored pose.</remarks>
 public sealed class TourResume : Component
 {
     public const string YearKey = "tour_year";
@@ -27,6 +29,14 @@ public sealed class TourResume : Component
     public TourCamera? tourCamera;
 
     public ColonyChannels? channels;
+
+    /// <summary>Plays the tour when the link asks for it.</summary>
+    public IdleTour? idleTour;
+
+    /// <summary>Where the walk's button (<see cref="DeepLink.WALK_BUTTON_NAME"/>) is looked for when the link asks for the walk.</summary>
+    public SceneObject? canvas;
+
+    private DeepLink? link;
 
     private Action<YearData>? onYear;
     private Action<App.Colony.MissionData>? onMission;
@@ -57,6 +67,17 @@ public sealed class TourResume : Component
         year = settings.GetString(YearKey);
         mission = settings.GetString(MissionKey);
         pose = Parse(settings.GetString(CameraKey));
+        link = DeepLink.Take(Runtime);
+        if (link is { IsEmpty: false })
+        {
+            pose = null;
+            if (link.Year != 0)
+            {
+                year = link.Year.ToString(CultureInfo.InvariantCulture);
+                mission = link.Mission ?? string.Empty;
+            }
+        }
+
         onYear = y => Store(YearKey, y.Year.ToString(CultureInfo.InvariantCulture));
         onMission = m => Store(MissionKey, m.name);
         onQuit = _ => SaveCamera();
@@ -106,11 +127,28 @@ public sealed class TourResume : Component
         }
 
         restoring = false;
+        // The link's place is where the visitor is now: kept, so the way back from orbit returns there.
+        if (link is { IsEmpty: false })
+        {
+            if (Find<Toggle>(years, static t => t.IsOn)?.SceneObject.Find("Year")?.GetComponent<Text>()?.Value is { Length: > 0 } shownYear) Store(YearKey, shownYear);
+            if (Find<MissionView>(missions, static r => r.toggle is { IsOn: true })?.data?.name is { } shownMission) Store(MissionKey, shownMission);
+        }
+
         if (pose is { } p && tourCamera is not null)
         {
             yield return Wait.NextFrame;
             tourCamera.Resume(p);
         }
+
+        if (link is { Tour: true }) idleTour?.Play();
+        if (link is { Walk: true }) StartWalk();
+    }
+
+    /// <summary>Presses the walk's button, as the visitor would; without one the tour opens as usual.</summary>
+    private void StartWalk()
+    {
+        if (canvas?.Find(DeepLink.WALK_BUTTON_NAME)?.GetComponent<Button>() is { } walk) walk.Activate();
+        else Runtime.Log.LogWarning("TourResume: there is no \"" + DeepLink.WALK_BUTTON_NAME + "\" button to start the walk with; the tour opens as usual.");
     }
 
     private void SaveCamera()

@@ -68,6 +68,58 @@ public sealed class InfoViewTests : IDisposable
         Assert.Equal([LoadingScene.Name, ColonyScene.Name, LoadingScene.Name, InfoViewScene.Name], seen);
     }
 
+    /// <summary>The backend keeps a GPU copy of every mesh and picture it has drawn, keyed by the object:
+    /// a scene that made them afresh on every load would pile up copies with each trip to orbit and back.</summary>
+    [Fact]
+    public void Going_to_orbit_and_back_again_draws_only_meshes_and_pictures_made_on_the_first_trip()
+    {
+        var first = new Dictionary<string, HashSet<Mesh>>();
+        HashSet<Picture>? flags = null;
+        for (var trip = 0; trip < 2; trip++)
+        {
+            foreach (var (go, scene) in new (Action<MoonSpaceObserverSceneSwitcher>, string)[] { (s => s.GoToMoon(), ColonyScene.Name), (s => s.GoToOrbit(), InfoViewScene.Name) })
+            {
+                go(Active.FindRoot("SceneSwitcher")!.GetComponent<MoonSpaceObserverSceneSwitcher>()!);
+                Assert.True(host.StepUntil(() => Active.Name == scene, 900));
+                host.Step(3);
+                var meshes = Meshes(Active);
+                if (trip == 0) first[scene] = meshes;
+                else Assert.True(meshes.IsSubsetOf(first[scene]), $"{scene} made new meshes on the second load: {string.Join(", ", meshes.Except(first[scene]).Select(m => m.Name).Distinct())}");
+                if (scene != ColonyScene.Name) continue;
+                // Over the first load's frames the studio has rendered every picture; none is made again.
+                if (trip == 0) host.Step(300);
+                var shown = Pictures(Active);
+                Assert.NotEmpty(shown);
+                if (trip == 0) flags = shown;
+                else Assert.True(shown.IsSubsetOf(flags!), $"the colony made new pictures on the second load: {string.Join(", ", shown.Except(flags!).Select(p => p.Name))}");
+            }
+        }
+    }
+
+    /// <summary>The missions' flags, ships and gallery pictures, and the objects' description pictures.</summary>
+    private static HashSet<Picture> Pictures(Scene scene)
+    {
+        var rows = new List<MissionView>();
+        var holders = new List<DescriptionHolder>();
+        foreach (var root in scene.RootObjects)
+        {
+            root.GetComponentsInChildren(rows, includeInactive: true);
+            root.GetComponentsInChildren(holders, includeInactive: true);
+        }
+
+        var missions = rows.Select(static r => r.data).OfType<App.Colony.MissionData>().ToList();
+        return missions.Select(static m => m.Flag).Concat(missions.Select(static m => m.Ship)).Concat(missions.SelectMany(static m => m.Gallery))
+            .Concat(holders.Select(static h => h.objectParams.objectDescriptionSprite))
+            .OfType<Picture>().ToHashSet<Picture>(ReferenceEqualityComparer.Instance);
+    }
+
+    private static HashSet<Mesh> Meshes(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers.Where(static r => r.Mesh is not null).Select(static r => r.Mesh!).ToHashSet<Mesh>(ReferenceEqualityComparer.Instance);
+    }
+
     private Vector2 ScreenPoint(Camera camera, Vector3 world)
     {
         var w = host.Input.ScreenWidth;

@@ -15,12 +15,14 @@ internal sealed class VisitorTour : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-tour-").FullName;
 
-    public VisitorTour()
+    /// <param name="link">Where the program was asked to open the tour (its command line); null: nowhere.</param>
+    public VisitorTour(DeepLink? link = null)
     {
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
         TessalineGame.Register(Host.Runtime);
+        TessalineGame.OpenIn(Host.Runtime, null, link);
         Host.Runtime.LoadFirstScene();
         Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
         Host.Step(3);
@@ -79,6 +81,17 @@ internal sealed class VisitorTour : IDisposable
 
     /// <summary>The colony's touchable objects, in numbering order.</summary>
     public List<DescriptionHolder> Touchables => All<DescriptionHolder>(Scene.FindRoot(ColonyLayout.RootName)!);
+
+    /// <summary>The tour that plays itself after two minutes without input.</summary>
+    public IdleTour IdleTour => Scene.FindRoot(ColonyIdleTour.Name)!.GetComponent<IdleTour>()!;
+
+    /// <summary>The caption shown while the tour plays itself.</summary>
+    public SceneObject IdleTourCaption => Canvas.Find(ColonyIdleTour.CaptionName)!;
+
+    public TourCamera TourCamera => Scene.FindRoot(ColonyTour.Name)!.GetComponent<TourCamera>()!;
+
+    /// <summary>The mission whose row is on, or null (none is, in the colony's own year).</summary>
+    public string? MissionOn => Rows.SingleOrDefault(r => r.toggle!.IsOn)?.data!.name;
 
     public TargetManager Picker => Scene.FindRoot("Picker")!.GetComponent<TargetManager>()!;
 
