@@ -22,6 +22,15 @@ public static class ColonySignal
 
     public const float LampRadius = 1.1f;
 
+    /// <summary>The mast and lamp meshes, made once per process: every later load of the colony draws
+    /// the same meshes, so the backend keeps one GPU copy of them.</summary>
+    private static readonly Lazy<(Mesh Mast, Mesh Launch, Mesh Storm)> Meshes = new(static () =>
+    {
+        var mast = new MeshBuilder { Color = new Color(0.75f, 0.76f, 0.78f) };
+        mast.Cylinder(new Vector3(0f, -2.1f, 0f), new Vector3(0f, -LampRadius * 0.8f, 0f), 0.12f, 8);
+        return (mast.Build("Signal mast"), Sphere("LaunchLamp"), Sphere("StormLamp"));
+    });
+
     /// <summary>Adds the lamp to the tower in <paramref name="colony"/> (the colony's root); nothing when
     /// the colony has no tower.</summary>
     /// <returns>The lamp's object, or null.</returns>
@@ -31,12 +40,11 @@ public static class ColonySignal
         if (colony.Find(ColonyModels.CommsTower) is not { } tower) return null;
         var beacon = new SceneObject(Name, tower);
         beacon.Transform.LocalPosition = new Vector3(0f, LampHeight, 0f);
-        var mast = new MeshBuilder { Color = new Color(0.75f, 0.76f, 0.78f) };
-        mast.Cylinder(new Vector3(0f, -2.1f, 0f), new Vector3(0f, -LampRadius * 0.8f, 0f), 0.12f, 8);
-        AddMesh(beacon, "Mast", mast.Build("Signal mast"), new Material("SignalMast", Color.White));
+        var meshes = Meshes.Value;
+        AddMesh(beacon, "Mast", meshes.Mast, new Material("SignalMast", Color.White));
 
-        var launch = Lamp(beacon, "LaunchLamp", new Color(0.35f, 1f, 0.5f));
-        var storm = Lamp(beacon, "StormLamp", new Color(1f, 0.62f, 0.12f));
+        var launch = Lamp(beacon, "LaunchLamp", meshes.Launch, new Color(0.35f, 1f, 0.5f));
+        var storm = Lamp(beacon, "StormLamp", meshes.Storm, new Color(1f, 0.62f, 0.12f));
         beacon.AddComponent(new AcsEnableObject
         {
             acsDataKey = BeaconKey,
@@ -45,11 +53,16 @@ public static class ColonySignal
         return beacon;
     }
 
-    private static SceneObject Lamp(SceneObject beacon, string name, Color color)
+    private static Mesh Sphere(string name)
     {
         var sphere = new MeshBuilder { Color = Color.White };
         sphere.Sphere(Vector3.Zero, LampRadius, 16, 10);
-        var lamp = AddMesh(beacon, name, sphere.Build(name), new Material(name, color) { Unlit = true });
+        return sphere.Build(name);
+    }
+
+    private static SceneObject Lamp(SceneObject beacon, string name, Mesh mesh, Color color)
+    {
+        var lamp = AddMesh(beacon, name, mesh, new Material(name, color) { Unlit = true });
         lamp.SetActive(false);
         return lamp;
     }
