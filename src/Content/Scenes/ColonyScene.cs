@@ -52,21 +52,10 @@ public static class ColonyScene
 
         var ground = ColonyGround.Prefetch();
         while (!ground.IsCompleted) yield return float.NaN;
-        var (terrain, surface) = ground.GetAwaiter().GetResult();
+        var (terrain, _, details) = ground.GetAwaiter().GetResult();
         yield return 0.65f;
 
-        var groundObject = scene.CreateObject("Terrain");
-        var regolith = new Material("Regolith", Color.White) { BakedShadowInAlpha = true };
-        var chunks = surface.Meshes;
-        for (var i = 0; i < chunks.Count; i++)
-        {
-            var chunk = new SceneObject(chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, groundObject);
-            var renderer = chunk.AddComponent<MeshRenderer>();
-            renderer.Mesh = chunks[i];
-            renderer.Material = regolith;
-        }
-
-        AddTracks(groundObject, surface);
+        var ground3d = ColonyQuality.BuildGround(scene, details);
 
         yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
@@ -75,6 +64,7 @@ public static class ColonyScene
         var camera = AddCamera(scene, terrain);
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
+        ColonyQuality.Build(scene, camera, ground3d, content.Channels.Quality, terrain);
         var canvas = scene.FindRoot("ColonyCanvas")!;
         scene.CreateObject("TourResume").AddComponent(new TourResume
         {
@@ -110,20 +100,6 @@ public static class ColonyScene
         var east = TerrainTracks.BuildRoverTracks(ground, spur);
         east.Name = "Rover Tracks East";
         return [road, west, east];
-    }
-
-    private static void AddTracks(SceneObject ground, TerrainSurface surface)
-    {
-        // Lit like the ground, with the same baked shadows, so the ribbons blend into it.
-        var material = new Material("Road", Color.White) { BakedShadowInAlpha = true };
-        foreach (var mesh in BuildTracks(surface)) AddMesh(ground, mesh.Name, mesh, material);
-    }
-
-    private static void AddMesh(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 
     private static void AddSky(Scene scene)
