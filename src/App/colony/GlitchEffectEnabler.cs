@@ -48,6 +48,8 @@ public sealed class GlitchEffectEnabler : AcsBaseBehaviour
 
     protected override void OnEnable()
     {
+        // The camera may have come after this component's object was made.
+        glitch ??= FindGlitch(Runtime.Rendering.MainCamera);
         Activate();
         if (glitch is null) return;
         glitch.Enabled = true;

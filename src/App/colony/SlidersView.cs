@@ -8,7 +8,7 @@ namespace Tessaline.App.Colony;
 /// <summary>The life-support display: the oxygen bar follows a countdown timer (remaining ÷ total
 /// seconds, and its percentage), the temperature and pressure bars show a value drawn at random when
 /// the display is made, with their units localised.</summary>
-/// <remarks>Main thread. Subscribes to the timer's tick when created and unsubscribes when destroyed.
+/// <remarks>Main thread. Subscribes to the timer's tick and end when created and unsubscribes when destroyed.
 /// The percentage texts are made once, so an update of the oxygen bar allocates nothing.</remarks>
 public sealed class SlidersView : Component
 {
@@ -60,11 +60,18 @@ public sealed class SlidersView : Component
         if (timer is null) return;
         subscribed = timer;
         timer.onTick += SetOxygenValue;
+        // The count ends with no tick for 0: without this the bar would stay at its last second's share.
+        timer.onTimerEnd += SetOxygenValue;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed is not null) subscribed.onTick -= SetOxygenValue;
+        if (subscribed is not null)
+        {
+            subscribed.onTick -= SetOxygenValue;
+            subscribed.onTimerEnd -= SetOxygenValue;
+        }
+
         subscribed = null;
     }
 

@@ -10,7 +10,7 @@ namespace Tessaline.Content.Scenes;
 /// (under one <see cref="Terrain"/>, its baked shadows switchable), and the costly parts of the
 /// picture that only the higher levels draw — a bloom pass over the main camera, a denser star field
 /// and the dust that hangs over the plain in the low sun; with the controller that applies a level
-/// and saves the visitor's choice, and the camera's glitch effect (off until something plays it).</summary>
+/// and saves the visitor's choice, and the camera's glitch effect, which plays whenever the mission panel appears.</summary>
 /// <remarks>Main thread, during the scene build. The weights: bloom and dust run at
 /// <see cref="TerrainQuality.Awesome"/> and <see cref="TerrainQuality.Supra"/> (weight 30), the dense
 /// stars at <see cref="TerrainQuality.Supra"/> only (weight 10); <see cref="TerrainQuality.Good"/> draws
@@ -25,6 +25,12 @@ public static class ColonyQuality
 
     /// <summary>Stars of the dense field, on top of the ordinary sky's.</summary>
     public const int DenseStarCount = 48000;
+
+    /// <summary>The remote value of the glitch's seconds, under "offers" → "config".</summary>
+    public const string GlitchKey = "glitch_time";
+
+    /// <summary>Strength of the glitch: the panel's texts stay readable through it.</summary>
+    public const float GlitchIntensity = 0.6f;
 
     /// <summary>Grains of the dust cloud over the plain.</summary>
     public const int DustGrains = 24000;
@@ -61,7 +67,9 @@ public static class ColonyQuality
         ArgumentNullException.ThrowIfNull(channel);
         ArgumentNullException.ThrowIfNull(terrain);
         var bloom = camera.SceneObject.AddComponent(new ImageEffect { Kind = ImageEffectKind.Bloom, Intensity = 0.9f });
-        camera.SceneObject.AddComponent(new ImageEffect { Kind = ImageEffectKind.Glitch, Enabled = false });
+        camera.SceneObject.AddComponent(new ImageEffect { Kind = ImageEffectKind.Glitch, Intensity = GlitchIntensity, Enabled = false });
+        // The mission panel comes in as a transmission from the mission: a short glitch each time it appears.
+        scene.FindRoot("ColonyCanvas")?.Find("MissionPanel")?.AddComponent(new GlitchEffectEnabler { acsDataKey = GlitchKey });
 
         var weighted = new List<WeightedBehaviour> { new(bloom, BloomWeight) };
         var stars = new SceneObject("Dense Stars", scene.FindRoot("Sky") ?? scene.CreateObject("Sky"));
