@@ -87,9 +87,10 @@ public static class ColonyQuality
             weighted.Add(new WeightedBehaviour(r, BloomWeight));
         }
 
-        var controller = scene.CreateObject("Quality").AddComponent(new QualityController { terrain = terrain, qualitySender = channel, components = weighted });
+        var holder = scene.CreateObject("Quality");
+        var controller = holder.AddComponent(new QualityController { terrain = terrain, qualitySender = channel, components = weighted });
         // The settings window's toggles send the visitor's choice: keep it for the next start.
-        channel.OnSentEvent += _ => controller.SaveQualitySettings();
+        holder.AddComponent(new SaveQualityOnChoice { controller = controller, qualitySender = channel });
         return controller;
     }
 

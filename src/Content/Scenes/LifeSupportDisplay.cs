@@ -6,7 +6,7 @@ using Timer = Tessaline.App.Timers.Timer;
 
 namespace Tessaline.Content.Scenes;
 
-/// <summary>The colony's life-support read-out, a slim strip centred just above the time line: oxygen
+/// <summary>The colony's life-support read-out, a slim strip just above the time line, centred between the side panels: oxygen
 /// (following a seven-hour countdown that starts with the scene), temperature and pressure, each a
 /// label, a bar and its value with a localised unit.</summary>
 /// <remarks>Main thread, during the scene build; the view of the plain above it ends at its top
@@ -15,15 +15,17 @@ public static class LifeSupportDisplay
 {
     public const string Name = "LifeSupport";
 
-    public static readonly Vector2 Size = new(600f, 50f);
+    public static readonly Vector2 Size = new(384f, 62f);
 
-    private const float Column = 200f;
+    private const float Column = 124f;
 
     public static SceneObject Build(SceneObject canvas)
     {
         var strip = InterfaceKit.Panel(canvas, Name, new Color(0.04f, 0.05f, 0.07f, 0.72f), 10f);
-        strip.At(new Vector2(0.5f, 1f), new Vector2(0f, -(ColonyTimeLine.Height + 10f)), Size);
+        strip.At(new Vector2(0f, 1f), new Vector2(0f, -(ColonyTimeLine.Height + 10f)), Size);
         strip.Rect!.Pivot = new Vector2(0.5f, 1f);
+        // Centred under the view between the side panels, whichever are shown.
+        strip.AddComponent<CentreInFreeArea>();
         var timer = strip.AddComponent(new Timer { secondsFullTime = 25200, startTimerOnAwake = true });
         var (oxygen, oxygenValue) = Gauge(strip, 0, "life_support_oxygen", new Color(0.35f, 0.75f, 0.95f));
         var (temperature, temperatureValue) = Gauge(strip, 1, "life_support_temperature", new Color(0.95f, 0.63f, 0.24f));
@@ -45,19 +47,20 @@ public static class LifeSupportDisplay
 
     private static (Image Bar, Text Value) Gauge(SceneObject strip, int column, string key, Color color)
     {
-        var x = 12f + (column * Column);
-        var label = InterfaceKit.Label(strip, "Label" + column, "[" + key + "]", 16f, Palette.TextDim, TextAlign.MiddleLeft);
-        label.SceneObject.At(Vector2.Zero, new Vector2(x, 4f), new Vector2(110f, 20f));
+        var x = 10f + (column * Column);
+        var width = Column - 12f;
+        var label = InterfaceKit.Label(strip, "Label" + column, "[" + key + "]", 15f, Palette.TextDim, TextAlign.MiddleLeft);
+        label.SceneObject.At(Vector2.Zero, new Vector2(x, 4f), new Vector2(width, 18f));
         label.BestFit = true;
         label.MinFontSize = 11f;
         label.SceneObject.AddComponent<LocalizeUIText>();
-        var value = InterfaceKit.Label(strip, "Value" + column, string.Empty, 16f, Palette.Text, TextAlign.MiddleRight, bold: true);
-        value.SceneObject.At(Vector2.Zero, new Vector2(x + 110f, 4f), new Vector2(Column - 134f, 20f));
+        var value = InterfaceKit.Label(strip, "Value" + column, string.Empty, 15f, Palette.Text, TextAlign.MiddleLeft, bold: true);
+        value.SceneObject.At(Vector2.Zero, new Vector2(x, 23f), new Vector2(width, 18f));
         value.BestFit = true;
         value.MinFontSize = 11f;
-        InterfaceKit.Panel(strip, "Track" + column, new Color(1f, 1f, 1f, 0.12f), 4f).At(Vector2.Zero, new Vector2(x, 30f), new Vector2(Column - 24f, 10f));
-        var bar = InterfaceKit.Panel(strip, "Bar" + column, color, 4f);
-        bar.At(Vector2.Zero, new Vector2(x, 30f), new Vector2(Column - 24f, 10f));
+        InterfaceKit.Panel(strip, "Track" + column, new Color(1f, 1f, 1f, 0.12f), 3f).At(Vector2.Zero, new Vector2(x, 46f), new Vector2(width, 8f));
+        var bar = InterfaceKit.Panel(strip, "Bar" + column, color, 3f);
+        bar.At(Vector2.Zero, new Vector2(x, 46f), new Vector2(width, 8f));
         var image = bar.GetComponent<Image>()!;
         image.FillMethod = FillMethod.Horizontal;
         return (image, value);
