@@ -3,8 +3,9 @@ using Tessaline.Engine;
 namespace Tessaline.App.Colony;
 
 /// <summary>The part of the window that the interface's panels leave free, read from their live
-/// rectangles: a panel wider than half the window is a bar along the top or the bottom, any other
-/// panel a column on the left or the right, whichever side its middle lies on.</summary>
+/// rectangles: a panel wider than half the window, or wider than it is tall (a strip), is a bar along
+/// the top or the bottom, any other panel a column on the left or the right, whichever side its
+/// middle lies on.</summary>
 /// <remarks>Main thread. Hidden panels are left out, so the free part follows what is shown.</remarks>
 public static class FreeScreenArea
 {
@@ -25,7 +26,7 @@ public static class FreeScreenArea
             if (panel.GetComponent<WindowSmoothHider>() is { ContentTransform: { } content } && !content.SceneObject.ActiveSelf) continue;
             var r = rect.CanvasRect.Scaled(canvas.Scale);
             if (r.Width <= 0f || r.Height <= 0f) continue;
-            if (r.Width > width * 0.5f)
+            if (r.Width > width * 0.5f || r.Width > r.Height)
             {
                 if (r.Center.Y < height * 0.5f) top = Math.Max(top, r.Bottom);
                 else bottom = Math.Min(bottom, r.Y);
