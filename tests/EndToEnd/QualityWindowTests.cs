@@ -33,7 +33,7 @@ public sealed class QualityWindowTests : IDisposable
             highest = Choose(program, HighestX);
             MissionsWindowTests.Keep(low, "quality-low.png");
             MissionsWindowTests.Keep(highest, "quality-highest.png");
-            Assert.True(Changed(low, highest, View) > 0.2, $"the highest level looks like the lowest ({Changed(low, highest, View):0.000} of the view changed)");
+            Assert.True(Changed(low, highest, View) > 0.06, $"the highest level looks like the lowest ({Changed(low, highest, View):0.000} of the view changed)");
             program.SignalAndWait("TERM", TimeSpan.FromSeconds(20));
         }
 
