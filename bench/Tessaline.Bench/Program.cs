@@ -28,7 +28,7 @@ public static class Program
                                      per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
                                      and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
-          colony [--3d-only] [--frames N]
+          colony [--3d-only] [--quality LEVEL] [--frames N]
                                      the game in a window: start-up, worst early frame, median frame, bytes per frame
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
@@ -39,6 +39,7 @@ public static class Program
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
                                      the colony's frame with the settings window fading and standing still in turns (needs a display)
+          quality [rounds] [frames]  the colony's frame at the lowest and the highest quality level in turns, same view (needs a display)
           panel-slide [rounds] [frames]
                                      the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
@@ -79,12 +80,14 @@ public static class Program
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
             case "panel-slide":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20), slide: true);
+            case "quality":
+                return Tour.QualityCost.Run(Arg(args, 1, 30), Arg(args, 2, 20));
             case "tour-camera":
                 return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
             case "colony":
-                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp());
+                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp(), IntOption(args, "--quality"));
             case "empty-window":
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
                 return 0;
@@ -142,6 +145,12 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE first-frame-ms={result.StartToFirstFrameMs:F1} median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
         return 0;
+    }
+
+    private static int? IntOption(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 
     private static int FramesOption(string[] args)
