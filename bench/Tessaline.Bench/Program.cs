@@ -22,7 +22,7 @@ public static class Program
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           messages                   a plug-in message through proxy, facade handler and event (BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
-          remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
+          remote                     a remote value read, a frame with a timer's tick, a life-support bar update (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [rounds] [frames]
                                      per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
@@ -68,7 +68,7 @@ public static class Program
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);
                 return 0;
             case "remote":
-                BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark)]).Run(args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark), typeof(Remote.SliderUpdateBenchmark)]).Run(args[1..]);
                 return 0;
             case "senders":
                 BenchmarkSwitcher.FromTypes([typeof(Senders.SenderBenchmark), typeof(Senders.DragStepBenchmark)]).Run(args[1..]);

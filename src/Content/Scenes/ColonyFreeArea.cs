@@ -27,8 +27,11 @@ public static class ColonyFreeArea
         foreach (var name in Layers)
         {
             if (canvas.Find(name) is not { ActiveInHierarchy: true } layer) continue;
-            foreach (var panel in layer.Children)
+            // Indexed: a foreach over the read-only list would box its enumerator on every call.
+            var children = layer.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var panel = children[i];
                 if (!panel.ActiveSelf || panel.Rect is not { } rect) continue;
                 // A sliding panel's slot counts while its panel is shown, at the slot's place.
                 if (panel.GetComponent<WindowSmoothHider>() is { ContentTransform: { } content } && !content.SceneObject.ActiveSelf) continue;
