@@ -18,8 +18,9 @@ public static class ColonyScene
     /// <summary>Samples per side of the terrain's field: 4.69 m cells, the finest level of its meshes.</summary>
     public const int TerrainResolution = 513;
 
-    /// <summary>Level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>): about
-    /// 45k triangles, fine cells around the colony, coarser rings out to the highlands.</summary>
+    /// <summary>The standard level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>),
+    /// the one the quality level Good draws: about 45k triangles, fine cells around the colony, coarser
+    /// rings out to the highlands. The other levels are built beside it (<see cref="ColonyGround"/>).</summary>
     public const int TerrainQuality = TerrainLod.DefaultQuality;
 
     /// <summary>From the ground toward the sun: about nine degrees up, on the right of the opening
