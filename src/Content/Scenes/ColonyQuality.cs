@@ -80,7 +80,7 @@ public static class ColonyQuality
             weighted.Add(new WeightedBehaviour(r, DenseStarsWeight));
         }
 
-        var dustMaterial = new Material("Dust", new Color(0.95f, 0.9f, 0.8f)) { Emission = 0.6f };
+        var dustMaterial = new Material("Dust", new Color(0.8f, 0.77f, 0.7f)) { Emission = 0.15f };
         foreach (var mesh in BuildDust(field))
         {
             var r = new SceneObject("Dust", terrain.SceneObject).AddComponent(new MeshRenderer { Mesh = mesh, Material = dustMaterial });
