@@ -12,7 +12,7 @@ namespace Tessaline.Content.Scenes;
 public static class ColonyGround
 {
     private static readonly object Gate = new();
-    private static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<TerrainSurface> Details)>? work;
+    private static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<Lazy<TerrainSurface>> Details)>? work;
 
     /// <summary>The terrain's pixel error of each detail in <c>Details</c>, finest first: the level of
     /// detail of <see cref="TerrainLod.ForQuality"/> 2, 1 and 0.</summary>
@@ -20,13 +20,15 @@ public static class ColonyGround
 
     /// <summary>Starts building the ground in the background if that has not started yet. Any thread.</summary>
     /// <returns>The field, its surface at <see cref="ColonyScene.TerrainQuality"/>, and its surfaces at
-    /// every level of detail, finest first (see <see cref="DetailPixelErrors"/>; the standard one among them).</returns>
-    public static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<TerrainSurface> Details)> Prefetch()
+    /// every level of detail, finest first (see <see cref="DetailPixelErrors"/>; the standard one among
+    /// them): the others are built the first time they are asked for, on the asking thread, so a start
+    /// at the standard level does not wait for them.</returns>
+    public static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<Lazy<TerrainSurface>> Details)> Prefetch()
     {
         lock (Gate) return work ??= Task.Run(Build);
     }
 
-    private static (LunarTerrain, TerrainSurface, IReadOnlyList<TerrainSurface>) Build()
+    private static (LunarTerrain, TerrainSurface, IReadOnlyList<Lazy<TerrainSurface>>) Build()
     {
         // The colony's models (full and distant meshes) are generated beside the ground, on a second
         // worker; the scene touches them only once this task has completed.
@@ -42,13 +44,10 @@ public static class ColonyGround
 
         // The sun does not move, so the ground's cast shadows are baked into its vertex colours.
         terrain.BakeSunShadows(ColonyScene.DirectionToSun);
-        // The other levels of detail are built beside the standard one, on workers of their own.
-        var details = new TerrainSurface[DetailPixelErrors.Length];
-        var others = Enumerable.Range(0, details.Length).Where(i => Quality(i) != ColonyScene.TerrainQuality)
-            .Select(i => Task.Run(() => details[i] = terrain.BuildSurface(TerrainLod.ForQuality(Quality(i))))).ToArray();
         var surface = terrain.BuildSurface(TerrainLod.ForQuality(ColonyScene.TerrainQuality));
-        details[TerrainLod.MaxQuality - ColonyScene.TerrainQuality] = surface;
-        Task.WaitAll(others);
+        var details = Enumerable.Range(0, DetailPixelErrors.Length)
+            .Select(i => Quality(i) == ColonyScene.TerrainQuality ? new Lazy<TerrainSurface>(surface) : new Lazy<TerrainSurface>(() => terrain.BuildSurface(TerrainLod.ForQuality(Quality(i)))))
+            .ToArray();
         models.GetAwaiter().GetResult();
         return (terrain, surface, details);
     }

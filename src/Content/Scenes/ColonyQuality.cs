@@ -36,8 +36,8 @@ public static class ColonyQuality
     public const int DustGrains = 24000;
 
     /// <summary>The ground: one object per level of detail (chunks and the tracks laid on them), finest
-    /// first, under a <see cref="Terrain"/> that keeps one of them active.</summary>
-    public static Terrain BuildGround(Scene scene, IReadOnlyList<TerrainSurface> details)
+    /// first, under a <see cref="Terrain"/> that keeps one of them active and makes each when first chosen.</summary>
+    public static Terrain BuildGround(Scene scene, IReadOnlyList<Lazy<TerrainSurface>> details)
     {
         ArgumentNullException.ThrowIfNull(details);
         var groundObject = scene.CreateObject("Terrain");
@@ -47,11 +47,17 @@ public static class ColonyQuality
         var road = new Material("Road", Color.White) { BakedShadowInAlpha = true };
         for (var d = 0; d < details.Count; d++)
         {
-            var detail = new SceneObject("Detail" + d, groundObject);
-            var chunks = details[d].Meshes;
-            for (var i = 0; i < chunks.Count; i++) AddMesh(detail, chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, chunks[i], regolith);
-            foreach (var mesh in ColonyScene.BuildTracks(details[d])) AddMesh(detail, mesh.Name, mesh, road);
-            terrain.AddDetail(ColonyGround.DetailPixelErrors[d], detail);
+            var index = d;
+            // Made when first chosen: a level nobody picks costs neither its meshes nor its upload.
+            terrain.AddDetail(ColonyGround.DetailPixelErrors[d], () =>
+            {
+                var detail = new SceneObject("Detail" + index, groundObject);
+                var surface = details[index].Value;
+                var chunks = surface.Meshes;
+                for (var i = 0; i < chunks.Count; i++) AddMesh(detail, chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, chunks[i], regolith);
+                foreach (var mesh in ColonyScene.BuildTracks(surface)) AddMesh(detail, mesh.Name, mesh, road);
+                return detail;
+            });
         }
 
         terrain.AddShadowMaterial(regolith);

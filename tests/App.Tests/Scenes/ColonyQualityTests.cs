@@ -68,6 +68,8 @@ public sealed class ColonyQualityTests : IDisposable
         var first = Shown();
         Assert.Equal(("Detail1", false), (first.Detail, first.Shadows));
         Assert.Empty(first.Costly);
+        // A start at the standard level makes no other level's ground.
+        Assert.Equal(1, Colony.FindRoot("Terrain")!.GetComponent<Terrain>()!.MadeDetails);
         var toggles = OpenSettings();
         Assert.Equal(1, toggles.FindIndex(t => t.IsOn));
 

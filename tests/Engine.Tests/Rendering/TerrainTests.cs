@@ -67,4 +67,32 @@ public sealed class TerrainTests
         camera.SetActive(false);
         Assert.Empty(host.Runtime.Rendering.Effects);
     }
+
+    [Fact]
+    public void A_detail_given_as_a_recipe_is_made_only_when_an_error_first_chooses_it_and_once()
+    {
+        using var host = TestScenes.Host(("main", _ => { }));
+        var terrain = new SceneObject("Terrain").AddComponent<Terrain>();
+        var made = new List<string>();
+        foreach (var (name, error) in new[] { ("fine", 1f), ("medium", 30f), ("coarse", 100f) })
+        {
+            terrain.AddDetail(error, () =>
+            {
+                made.Add(name);
+                return new SceneObject(name, terrain.SceneObject);
+            });
+        }
+
+        Assert.Empty(made);
+        Assert.Null(terrain.ActiveDetail);
+
+        terrain.HeightmapPixelError = 30f;
+        terrain.HeightmapPixelError = 100f;
+        terrain.HeightmapPixelError = 30f;
+
+        Assert.Equal(["medium", "coarse"], made);
+        Assert.Equal("medium", terrain.ActiveDetail!.Name);
+        Assert.Equal(2, terrain.MadeDetails);
+        Assert.Equal(["medium"], terrain.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+    }
 }
