@@ -22,7 +22,8 @@ internal static class ColonyRun
 {
     private const double FirstSecondsWindowMs = 3000;
 
-    public static int Run(int frames, bool threeDOnly, long processStart)
+    /// <param name="quality">A quality level saved before the start (as the settings window saves it); null: none saved, the default.</param>
+    public static int Run(int frames, bool threeDOnly, long processStart, int? quality = null)
     {
         Content.Scenes.ColonyGround.Prefetch();
         var data = Directory.CreateTempSubdirectory("tessaline-bench-colony-").FullName;
@@ -36,6 +37,7 @@ internal static class ColonyRun
                 Settings = new SqliteSettingsStore(Path.Combine(data, "settings.db"), log),
                 PersistentDataPath = data,
             });
+            if (quality is { } level) runtime.Settings.SetInt(App.Colony.QualityController.QUALITY_SETTINGS_KEY, level);
             using var plugins = DesktopPlugins.Register(runtime, Path.Combine(data, "analytics.jsonl"));
             TessalineGame.Register(runtime);
             runtime.LoadFirstScene();
@@ -79,7 +81,7 @@ internal static class ColonyRun
             if (steady.Count < 10) return 1;
             var sorted = steady.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"COLONY mode={(threeDOnly ? "3d" : "ordinary")} start-up-ms={startUpMs:F0} worst-first-3s-ms={worstEarlyMs:F1} median-ms={sorted[sorted.Length / 2]:F3} p95-ms={sorted[(int)(sorted.Length * 0.95)]:F3} bytes-per-frame={(double)steadyBytes / steady.Count:F1} frames={sorted.Length}"));
+                $"COLONY mode={(threeDOnly ? "3d" : "ordinary")} quality={quality?.ToString(CultureInfo.InvariantCulture) ?? "default"} start-up-ms={startUpMs:F0} worst-first-3s-ms={worstEarlyMs:F1} median-ms={sorted[sorted.Length / 2]:F3} p95-ms={sorted[(int)(sorted.Length * 0.95)]:F3} bytes-per-frame={(double)steadyBytes / steady.Count:F1} frames={sorted.Length}"));
             return exit;
         }
         finally

@@ -22,13 +22,13 @@ public static class Program
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           messages                   a plug-in message through proxy, facade handler and event (BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
-          remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
+          remote                     a remote value read, a frame with a timer's tick, a life-support bar update (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
           side-by-side [rounds] [frames]
                                      per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
                                      and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
           bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
-          colony [--3d-only] [--frames N]
+          colony [--3d-only] [--quality LEVEL] [--frames N]
                                      the game in a window: start-up, worst early frame, median frame, bytes per frame
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
@@ -47,6 +47,7 @@ public static class Program
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
                                      the colony's frame with the settings window fading and standing still in turns (needs a display)
+          quality [rounds] [frames]  the colony's frame at the lowest and the highest quality level in turns, same view (needs a display)
           panel-slide [rounds] [frames]
                                      the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
@@ -75,7 +76,7 @@ public static class Program
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);
                 return 0;
             case "remote":
-                BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark)]).Run(args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Remote.RemoteValueBenchmark), typeof(Remote.TimerTickBenchmark), typeof(Remote.SliderUpdateBenchmark)]).Run(args[1..]);
                 return 0;
             case "senders":
                 BenchmarkSwitcher.FromTypes([typeof(Senders.SenderBenchmark), typeof(Senders.DragStepBenchmark)]).Run(args[1..]);
@@ -87,12 +88,14 @@ public static class Program
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
             case "panel-slide":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20), slide: true);
+            case "quality":
+                return Tour.QualityCost.Run(Arg(args, 1, 30), Arg(args, 2, 20));
             case "tour-camera":
                 return Tour.TourCameraCost.Run(Arg(args, 1, 60), Arg(args, 2, 20));
             case "bare":
                 return RunBare(args);
             case "colony":
-                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp());
+                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp(), IntOption(args, "--quality"));
             case "empty-window":
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
                 return 0;
@@ -158,6 +161,12 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"BARE first-frame-ms={result.StartToFirstFrameMs:F1} median-ms={result.MedianFrameMs:F3} p95-ms={result.P95FrameMs:F3} frames={result.MeasuredFrames} triangles={result.Triangles} draws={result.DrawCalls}"));
         return 0;
+    }
+
+    private static int? IntOption(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 
     private static int FramesOption(string[] args)

@@ -9,7 +9,7 @@ namespace Tessaline.Bench;
 /// with their minimum and maximum. A ratio of two processes run back to back feels the same load, so
 /// it holds up on a busy machine where absolute times do not.</summary>
 /// <remarks>
-/// <para>Figures per round: the colony's frame in ordinary use (the game composed as the desktop
+/// <para>Figures per round, the colony at the quality level Good: the colony's frame in ordinary use (the game composed as the desktop
 /// program composes it, <see cref="ColonyRun"/>: colony year, interface shown, preview idle) ÷ the bare program's frame; the 3D-only frame (the same game with the
 /// interface and the preview off) ÷ the bare program's frame; start-up to the first colony frame ÷ an
 /// empty Raylib-cs window's first frame. The order inside a round alternates, so neither program
@@ -18,6 +18,10 @@ namespace Tessaline.Bench;
 /// </remarks>
 internal static partial class SideBySide
 {
+    /// <summary>The colony runs at the quality level a first start applies (<see cref="App.Colony.TerrainQuality.Good"/>),
+    /// saved explicitly so the figure stays that level's whatever the default becomes.</summary>
+    private static readonly string Good = ((int)App.Colony.TerrainQuality.Good).ToString(CultureInfo.InvariantCulture);
+
     public static int Run(int rounds, int frames)
     {
         var here = AppContext.BaseDirectory;
@@ -32,13 +36,13 @@ internal static partial class SideBySide
             {
                 () =>
                 {
-                    var colony = Start(bench, "colony", "--frames", count);
+                    var colony = Start(bench, "colony", "--quality", Good, "--frames", count);
                     Add(figures, "start-up to first colony frame (ms)", Number(StartUp(), colony));
                     Add(figures, "worst frame in the colony's first 3 s (ms)", Number(WorstEarly(), colony));
                     Add(figures, "colony frame (ms)", Number(Median(), colony));
                     Add(figures, "bytes allocated per steady frame", Number(Bytes(), colony));
                 },
-                () => Add(figures, "3D-only frame (ms)", Number(Median(), Start(bench, "colony", "--3d-only", "--frames", count))),
+                () => Add(figures, "3D-only frame (ms)", Number(Median(), Start(bench, "colony", "--3d-only", "--quality", Good, "--frames", count))),
                 () =>
                 {
                     var bare = Start(bench, "bare", "--frames", count);

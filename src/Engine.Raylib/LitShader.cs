@@ -103,7 +103,7 @@ public sealed class LitShader : IDisposable
             lastUnlit = unlit;
         }
 
-        var baked = material.BakedShadowInAlpha ? 1 : 0;
+        var baked = !material.BakedShadowInAlpha ? 0 : material.BakedShadowShown ? 1 : 2;
         if (baked != lastBakedShadow)
         {
             SetShaderValue(Shader, bakedShadowLoc, baked, ShaderUniformDataType.Int);
@@ -134,7 +134,7 @@ public sealed class LitShader : IDisposable
 
     private static unsafe RlShader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
-    private static string ReadResource(string name)
+    internal static string ReadResource(string name)
     {
         var assembly = typeof(LitShader).GetTypeInfo().Assembly;
         var resource = $"Tessaline.Engine.Raylib.Shaders.{name}";

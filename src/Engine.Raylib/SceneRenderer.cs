@@ -6,7 +6,7 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Draws what the runtime's <see cref="RenderWorld"/> holds: cameras that render into
 /// textures first (with read-backs), then the snapshots asked for since the last frame, then the main
-/// camera into the window. Each camera is cleared to its own clear colour and draws only the
+/// camera into the window (through its image effects, when any is enabled). Each camera is cleared to its own clear colour and draws only the
 /// renderers on the layers of its culling mask: the sky centred on the camera without depth, then
 /// every lit mesh. Main thread only, inside BeginDrawing/EndDrawing; nothing is allocated per frame
 /// once the lists have grown (read-backs and snapshots, asked for on demand, allocate their images).</summary>
@@ -21,12 +21,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<SnapshotRequest> snapshots = new();
     private readonly GlDriver gl;
     private readonly LoadingUploader loading = new();
+    private readonly ImageEffectPass effects;
     private int sinceFlush;
 
     public SceneRenderer(Action<string> warn)
     {
         shader = LitShader.Load(warn);
         gl = GlDriver.Detect();
+        effects = new ImageEffectPass(warn);
     }
 
     /// <summary>Draws between two flushes of the 3D pass on a software renderer (see <see cref="GlDriver"/>):
@@ -79,7 +81,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // The camera's image effects, if any runs, take its picture through a texture first.
+        if (!effects.Collect(runtime, camera))
+        {
+            Draw(runtime, camera, width, height, debugLines: true);
+            return;
+        }
+
+        effects.Begin(width, height);
         Draw(runtime, camera, width, height, debugLines: true);
+        effects.Finish(runtime);
     }
 
     /// <summary>The texture a camera drew into, for raw images in the interface.</summary>
@@ -96,6 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         targets.Clear();
         scratch.Clear();
         meshes.Dispose();
+        effects.Dispose();
         shader.Dispose();
     }
 

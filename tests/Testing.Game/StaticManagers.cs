@@ -35,6 +35,7 @@ public static class StaticManagers
         global::Analytics.AnalyticsDictionaryExtensions.ResetForTests();
         Tessaline.App.Colony.MissionViewController.ResetForTests();
         Tessaline.App.Colony.TargetManager.ResetForTests();
+        Tessaline.App.Colony.QualityController.ResetForTests();
         Tessaline.App.Timers.DateTimeUTCRequestManager.ResetForTests();
         GameDev.UserInterfaceManager.WindowAgregator.ResetForTests();
         GameDev.UserInterfaceManager.Extensions.GameActivity.ResetForTests();

@@ -30,7 +30,7 @@ public static class BareSwitchProgram
             return 1;
         }
 
-        var (terrain, surface) = ColonyGround.Prefetch().GetAwaiter().GetResult();
+        var (terrain, surface, _) = ColonyGround.Prefetch().GetAwaiter().GetResult();
         var globe = InfoViewScene.PrefetchGlobe().GetAwaiter().GetResult();
         var plan = ColonyStagePlan.Packaged();
         var shader = LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);

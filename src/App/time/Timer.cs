@@ -63,6 +63,16 @@ public sealed class Timer : Component
         }
     }
 
+    /// <summary>The first timer in the active scene's objects, then in the objects kept across scenes
+    /// (inactive ones included); null when there is none.</summary>
+    internal static Timer? FindFirst(EngineRuntime runtime)
+    {
+        var scenes = runtime.Scenes;
+        foreach (var root in scenes.ActiveScene.RootObjects.Concat(scenes.PersistentScene.RootObjects))
+            if (root.GetComponentInChildren<Timer>(includeInactive: true) is { } found) return found;
+        return null;
+    }
+
     private static void NoOp()
     {
     }

@@ -33,7 +33,7 @@ public sealed class TimerView : Component
 
     protected override void OnCreate()
     {
-        timer ??= FindTimer();
+        timer ??= Timer.FindFirst(Runtime);
         if (timer is null) return;
         subscribed = timer;
         timer.onTick += SetTime;
@@ -54,16 +54,5 @@ public sealed class TimerView : Component
     private void UpdateText()
     {
         if (timerText is not null && timer is not null) timerText.Value = Format(timer.CurrentTime, milliseconds);
-    }
-
-    private Timer? FindTimer()
-    {
-        var scenes = Runtime.Scenes;
-        foreach (var root in scenes.ActiveScene.RootObjects.Concat(scenes.PersistentScene.RootObjects))
-        {
-            if (root.GetComponentInChildren<Timer>(includeInactive: true) is { } found) return found;
-        }
-
-        return null;
     }
 }

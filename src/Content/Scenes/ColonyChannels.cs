@@ -18,4 +18,6 @@ public sealed class ColonyChannels
     public MissionDataSender Missions { get; } = new() { description = "The mission selected in the list." };
 
     public BoolEventSender ColonyVisible { get; } = new() { description = "Show (true) or hide the whole colony." };
+
+    public QualitySender Quality { get; } = new() { description = "The rendering quality chosen in the settings." };
 }

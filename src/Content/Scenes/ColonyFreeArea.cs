@@ -3,7 +3,7 @@ using Tessaline.Engine;
 namespace Tessaline.Content.Scenes;
 
 /// <summary>The part of the window that the colony's interface leaves free for the view of the plain:
-/// below the title bar, above the time line, and between the panels shown on the left and on the
+/// below the title bar, above the time line and the life-support strip, and between the panels shown on the left and on the
 /// right (the mission list and mission panel in a construction year; the names list and the preview
 /// or description in the colony's year).</summary>
 /// <remarks>Main thread. Reads the panels' rectangles as laid out now, so it follows the window's size,
@@ -22,11 +22,16 @@ public static class ColonyFreeArea
         float left = 0f, right = screen.Width, top = 0f, bottom = screen.Height;
         if (canvas.Find("TitleBar") is { ActiveInHierarchy: true, Rect: { } title }) top = title.CanvasRect.Bottom;
         if (canvas.Find("TimeLine") is { ActiveInHierarchy: true, Rect: { } line }) bottom = line.CanvasRect.Y;
+        // The life-support strip stands over the view's bottom edge: the free area ends above it.
+        if (canvas.Find(LifeSupportDisplay.Name) is { ActiveInHierarchy: true, Rect: { } strip }) bottom = Math.Min(bottom, strip.CanvasRect.Y);
         foreach (var name in Layers)
         {
             if (canvas.Find(name) is not { ActiveInHierarchy: true } layer) continue;
-            foreach (var panel in layer.Children)
+            // Indexed: a foreach over the read-only list would box its enumerator on every call.
+            var children = layer.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var panel = children[i];
                 if (!panel.ActiveSelf || panel.Rect is not { } rect) continue;
                 // A sliding panel's slot counts while its panel is shown, at the slot's place.
                 if (panel.GetComponent<WindowSmoothHider>() is { ContentTransform: { } content } && !content.SceneObject.ActiveSelf) continue;

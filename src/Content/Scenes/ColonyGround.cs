@@ -12,15 +12,23 @@ namespace Tessaline.Content.Scenes;
 public static class ColonyGround
 {
     private static readonly object Gate = new();
-    private static Task<(LunarTerrain Terrain, TerrainSurface Surface)>? work;
+    private static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<Lazy<TerrainSurface>> Details)>? work;
+
+    /// <summary>The terrain's pixel error of each detail in <c>Details</c>, finest first: the level of
+    /// detail of <see cref="TerrainLod.ForQuality"/> 2, 1 and 0.</summary>
+    public static readonly float[] DetailPixelErrors = [1f, 30f, 100f];
 
     /// <summary>Starts building the ground in the background if that has not started yet. Any thread.</summary>
-    public static Task<(LunarTerrain Terrain, TerrainSurface Surface)> Prefetch()
+    /// <returns>The field, its surface at <see cref="ColonyScene.TerrainQuality"/>, and its surfaces at
+    /// every level of detail, finest first (see <see cref="DetailPixelErrors"/>; the standard one among
+    /// them): the others are built the first time they are asked for, on the asking thread, so a start
+    /// at the standard level does not wait for them.</returns>
+    public static Task<(LunarTerrain Terrain, TerrainSurface Surface, IReadOnlyList<Lazy<TerrainSurface>> Details)> Prefetch()
     {
         lock (Gate) return work ??= Task.Run(Build);
     }
 
-    private static (LunarTerrain, TerrainSurface) Build()
+    private static (LunarTerrain, TerrainSurface, IReadOnlyList<Lazy<TerrainSurface>>) Build()
     {
         // The colony's models (full and distant meshes) are generated beside the ground, on a second
         // worker; the scene touches them only once this task has completed.
@@ -37,7 +45,13 @@ public static class ColonyGround
         // The sun does not move, so the ground's cast shadows are baked into its vertex colours.
         terrain.BakeSunShadows(ColonyScene.DirectionToSun);
         var surface = terrain.BuildSurface(TerrainLod.ForQuality(ColonyScene.TerrainQuality));
+        var details = Enumerable.Range(0, DetailPixelErrors.Length)
+            .Select(i => Quality(i) == ColonyScene.TerrainQuality ? new Lazy<TerrainSurface>(surface) : new Lazy<TerrainSurface>(() => terrain.BuildSurface(TerrainLod.ForQuality(Quality(i)))))
+            .ToArray();
         models.GetAwaiter().GetResult();
-        return (terrain, surface);
+        return (terrain, surface, details);
     }
+
+    /// <summary>The <see cref="TerrainLod"/> quality of detail <paramref name="index"/> (finest first).</summary>
+    private static int Quality(int index) => TerrainLod.MaxQuality - index;
 }

@@ -75,9 +75,10 @@ public static class ColonyInterface
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsShown, rows);
         var remote = ColonyTransmissions.Build(canvas);
         AddFrameTimes(canvas);
+        LifeSupportDisplay.Build(canvas);
         // The mission panels draw over the colony's: leaving for the colony's year, they slide away
         // like curtains from over the colony's panels, which show at once.
-        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, remote, canvas.Find("FrameTimes")!]);
+        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, remote, canvas.Find("FrameTimes")!, canvas.Find(LifeSupportDisplay.Name)!], channels.Quality);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>

@@ -19,8 +19,9 @@ public static class ColonyScene
     /// <summary>Samples per side of the terrain's field: 4.69 m cells, the finest level of its meshes.</summary>
     public const int TerrainResolution = 513;
 
-    /// <summary>Level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>): about
-    /// 45k triangles, fine cells around the colony, coarser rings out to the highlands.</summary>
+    /// <summary>The standard level of detail of the terrain meshes (<see cref="TerrainLod.ForQuality"/>),
+    /// the one the quality level Good draws: about 45k triangles, fine cells around the colony, coarser
+    /// rings out to the highlands. The other levels are built beside it (<see cref="ColonyGround"/>).</summary>
     public const int TerrainQuality = TerrainLod.DefaultQuality;
 
     /// <summary>From the ground toward the sun: about nine degrees up, on the right of the opening
@@ -64,21 +65,10 @@ public static class ColonyScene
         if (stepped) yield return 0.05f;
 
         while (!ground.IsCompleted) yield return float.NaN;
-        var (terrain, surface) = ground.GetAwaiter().GetResult();
+        var (terrain, _, details) = ground.GetAwaiter().GetResult();
         if (stepped) yield return 0.65f;
 
-        var groundObject = scene.CreateObject("Terrain");
-        var regolith = new Material("Regolith", Color.White) { BakedShadowInAlpha = true };
-        var chunks = surface.Meshes;
-        for (var i = 0; i < chunks.Count; i++)
-        {
-            var chunk = new SceneObject(chunks[i].Name.Length > 0 ? chunks[i].Name : "Chunk" + i, groundObject);
-            var renderer = chunk.AddComponent<MeshRenderer>();
-            renderer.Mesh = chunks[i];
-            renderer.Material = regolith;
-        }
-
-        AddTracks(groundObject, surface);
+        var ground3d = ColonyQuality.BuildGround(scene, details);
 
         if (stepped) yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
@@ -88,6 +78,7 @@ public static class ColonyScene
         var camera = AddCamera(scene, terrain);
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);
+        ColonyQuality.Build(scene, camera, ground3d, content.Channels.Quality, terrain);
         var canvas = scene.FindRoot("ColonyCanvas")!;
         var idleTour = ColonyIdleTour.Add(scene, canvas);
         scene.CreateObject("TourResume").AddComponent(new TourResume
@@ -128,19 +119,9 @@ public static class ColonyScene
         return [road, west, east];
     }
 
-    private static void AddTracks(SceneObject ground, TerrainSurface surface)
-    {
-        // Lit like the ground, with the same baked shadows, so the ribbons blend into it.
-        var material = new Material("Road", Color.White) { BakedShadowInAlpha = true };
-        foreach (var mesh in Tracks.GetValue(surface, BuildTracks)) AddMesh(ground, mesh.Name, mesh, material);
-    }
-
-    private static void AddMesh(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    }
+    /// <summary>The ground marks laid on <paramref name="surface"/>, made on its first use: every later
+    /// load draws the same meshes, so the backend keeps one GPU copy of them.</summary>
+    public static IReadOnlyList<Mesh> TracksFor(TerrainSurface surface) => Tracks.GetValue(surface, BuildTracks);
 
     private static void AddSky(Scene scene)
     {

@@ -3,6 +3,7 @@ using GameDev.UserInterfaceManager;
 using GameDev.UserInterfaceManager.Extensions;
 using Tessaline.App.Colony;
 using Tessaline.App.Colony.Movement;
+using Tessaline.App.Colony.Channels;
 using Tessaline.App.Localisation;
 using Tessaline.Engine;
 
@@ -27,8 +28,8 @@ public static class ColonyWindows
     public const string PauseId = "Pause";
 
     /// <summary>Builds the manager on <paramref name="canvas"/> and moves <paramref name="tourLayers"/>
-    /// into its start window.</summary>
-    public static void Build(SceneObject canvas, IReadOnlyList<SceneObject> tourLayers)
+    /// into its start window; the settings window's quality toggles send on <paramref name="quality"/>.</summary>
+    public static void Build(SceneObject canvas, IReadOnlyList<SceneObject> tourLayers, QualitySender? quality = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var holder = SceneObject.CreateInterface(ManagerName, canvas);
@@ -36,7 +37,7 @@ public static class ColonyWindows
         var panels = holder.AddComponent<PanelsAgregator>();
 
         Template? titleBar = null;
-        var settings = new WindowAsset(SettingsId, new Template(SettingsId, root => SettingsWindow.Build(root, titleBar!), isInterface: true));
+        var settings = new WindowAsset(SettingsId, new Template(SettingsId, root => SettingsWindow.Build(root, titleBar!, quality), isInterface: true));
         var help = new WindowAsset(HelpId, new Template(HelpId, root => InfoWindows.Help(root, titleBar!), isInterface: true));
         var about = new WindowAsset(AboutId, new Template(AboutId, root => InfoWindows.About(root, titleBar!), isInterface: true));
         var exit = new WindowAsset(ExitId, new Template(ExitId, InfoWindows.Exit, isInterface: true));

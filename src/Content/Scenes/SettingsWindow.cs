@@ -1,5 +1,7 @@
 using System.Numerics;
 using GameDev.UserInterfaceManager;
+using Tessaline.App.Colony;
+using Tessaline.App.Colony.Channels;
 using Tessaline.App.Localisation;
 using Tessaline.App.Settings;
 using Tessaline.Engine;
@@ -18,7 +20,7 @@ internal static class SettingsWindow
     private const float RowStep = 84f;
     private const float ControlsLeft = 460f;
 
-    public static void Build(SceneObject root, Template titleBar)
+    public static void Build(SceneObject root, Template titleBar, QualitySender? quality = null)
     {
         WindowKit.Root(root);
         WindowKit.Backdrop(root);
@@ -42,7 +44,7 @@ internal static class SettingsWindow
         var frameTimes = Choice(card, "FrameTimes", string.Empty, 3, 0f, 250f, SettingChoice.Kind.FrameTimes, literal: true);
 
         Row(card, 4, "settings_quality");
-        WindowKit.Label(card, "QualityReserved", "settings_quality_reserved", new Vector2(ControlsLeft, Y(4)), new Vector2(CardSize.X - ControlsLeft - 40f, 70f), 22f, Palette.TextDim, TextAlign.MiddleLeft);
+        QualityToggles(card, quality);
 
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
         reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
@@ -56,6 +58,35 @@ internal static class SettingsWindow
             onText = Localizator.Localize("[settings_on]"),
             offText = Localizator.Localize("[settings_off]"),
         });
+    }
+
+    /// <summary>Row 4: the quality levels, lowest first, one on at a time; the saved level is switched
+    /// on (and so applied) when the window is made. Each switch sends its level on <paramref name="quality"/>.</summary>
+    private static void QualityToggles(SceneObject card, QualitySender? quality)
+    {
+        var row = SceneObject.CreateInterface("Quality", card);
+        row.At(Vector2.Zero, new Vector2(ControlsLeft, Y(4)), new Vector2(3 * 170f + 30f, 60f));
+        // Switching off is allowed only so that a saved level without a toggle leaves all three off.
+        var group = row.AddComponent(new ToggleGroup { AllowSwitchOff = true });
+        var toggles = new List<Toggle?>();
+        foreach (var (level, key, i) in new[] { (TerrainQuality.Bad, "settings_quality_bad", 0), (TerrainQuality.Good, "settings_quality_good", 1), (TerrainQuality.Supra, "settings_quality_supra", 2) })
+        {
+            var o = InterfaceKit.Panel(row, "Quality" + level, new Color(1f, 1f, 1f, 0.1f), 12f);
+            o.At(Vector2.Zero, new Vector2(i * 185f, 0f), new Vector2(170f, 60f));
+            var on = InterfaceKit.Panel(o, "On", new Color(0.95f, 0.63f, 0.24f, 0.55f), 12f);
+            on.Rect!.Stretch();
+            var caption = InterfaceKit.Label(o, "Caption", "[" + key + "]", 24f, Palette.Text, TextAlign.MiddleCenter);
+            caption.SceneObject.Rect!.Stretch(6f, 0f, 6f, 0f);
+            caption.BestFit = true;
+            caption.MinFontSize = 14f;
+            caption.Wrap = false;
+            WindowKit.Localize(caption);
+            var toggle = o.AddComponent(new Toggle { Group = group, Checkmark = on.GetComponent<Image>() });
+            o.AddComponent(new QualitySetButton { quality = level, qualitySender = quality, toggle = toggle });
+            toggles.Add(toggle);
+        }
+
+        SceneObject.CreateInterface("QualityShown", row).AddComponent(new ActualizeQualitySettings { toggles = toggles });
     }
 
     private static float Y(int row) => RowTop + (row * RowStep);

@@ -16,7 +16,7 @@ uniform vec3 cameraPosition;
 uniform float emission;       // adds the surface colour times this after lighting
 uniform float shininess;      // strength of the sun's highlight; 0 = matte
 uniform int unlit;            // 1 = colours as they are (stars, sky, markers)
-uniform int bakedShadow;      // 1 = vertex alpha is the baked sun visibility, not opacity
+uniform int bakedShadow;      // 1 = vertex alpha is the baked sun visibility, not opacity; 2 = ignored (shadows off)
 
 out vec4 finalColor;
 
@@ -27,9 +27,9 @@ void main()
 {
     vec4 base = fragColor * colDiffuse;
     float sunVisible = 1.0;
-    if (bakedShadow == 1)
+    if (bakedShadow != 0)
     {
-        sunVisible = fragColor.a;
+        if (bakedShadow == 1) sunVisible = fragColor.a;
         base.a = 1.0;
     }
 

@@ -60,6 +60,7 @@ public static class CameraPicture
                 g.Add(m.Unlit);
                 g.Add(m.Shininess);
                 g.Add(m.BakedShadowInAlpha);
+                g.Add(m.BakedShadowShown);
                 g.Add(m.CullFrontFaces);
             }
         }

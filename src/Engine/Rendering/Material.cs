@@ -28,6 +28,10 @@ public sealed class Material
     /// only the sun's light and highlight, the ambient light stays, and the surface is drawn opaque.</summary>
     public bool BakedShadowInAlpha { get; set; }
 
+    /// <summary>With <see cref="BakedShadowInAlpha"/>, whether the baked shadows are drawn; false draws
+    /// the surface opaque and in full sun everywhere (its shadow casting switched off).</summary>
+    public bool BakedShadowShown { get; set; } = true;
+
     /// <summary>Drawn with its front faces culled, so only the faces turned away from the camera show:
     /// a copy of an object scaled up a little around it becomes an outline (a hull) around the object.</summary>
     public bool CullFrontFaces { get; set; }

@@ -10,12 +10,16 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<SnapshotRequest> snapshots = new();
+    private readonly List<ImageEffect> effects = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>The enabled image effects, in enabling order (the backend runs those on the main camera's object).</summary>
+    public IReadOnlyList<ImageEffect> Effects => effects;
 
     /// <summary>Debug lines for the main view (added in debug builds only).</summary>
     public DebugLines DebugLines { get; } = new();
@@ -116,4 +120,6 @@ public sealed class RenderWorld
     internal void SetRenderer(MeshRenderer r, bool present) => Set(renderers, r, present);
 
     internal void SetLight(DirectionalLight l, bool present) => Set(lights, l, present);
+
+    internal void SetEffect(ImageEffect e, bool present) => Set(effects, e, present);
 }

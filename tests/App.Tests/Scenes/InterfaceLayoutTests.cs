@@ -8,7 +8,7 @@ namespace Tessaline.App.Tests.Scenes;
 
 /// <summary>The real colony interface laid out, without a window, at every window size from the
 /// smallest the window allows to 4K, at several interface scales, in English and Russian: the panels
-/// stay on screen, apart from each other and from the title bar and the time line, reach down to the
+/// (and the life-support strip) stay on screen, apart from each other and from the title bar and the time line, reach down to the
 /// time line, leave a free area for the view between them, and every text fits its box.</summary>
 public sealed class InterfaceLayoutTests : IDisposable
 {
@@ -242,6 +242,11 @@ public sealed class InterfaceLayoutTests : IDisposable
         foreach (var item in remote)
             if (!Inside(Rect(item), freeUnits)) problems.Add($"{at}: {item.Name} {Show(Rect(item))} leaves the free area {Show(freeUnits)}");
         if (remote.Count == 2 && Overlap(Rect(remote[0]), Rect(remote[1]))) problems.Add($"{at}: {remote[0].Name} {Show(Rect(remote[0]))} overlaps {remote[1].Name} {Show(Rect(remote[1]))}");
+        // The life-support strip stands on the view's bottom edge, clear of every panel and bar.
+        var strip = Rect(canvas.Find(LifeSupportDisplay.Name)!);
+        if (!Inside(strip, screen)) problems.Add($"{at}: the life-support strip {Show(strip)} off the screen {Show(screen)}");
+        foreach (var p in panels.Append(canvas.Find("TitleBar")!).Append(canvas.Find("TimeLine")!))
+            if (Overlap(strip, Rect(p))) problems.Add($"{at}: the life-support strip {Show(strip)} overlaps {p.Name} {Show(Rect(p))}");
 
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);
         var hint = Rect(canvas.Find("TimeLine")!.Find("KeysHint")!);
