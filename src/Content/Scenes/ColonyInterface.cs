@@ -71,7 +71,8 @@ public static class ColonyInterface
 
         ColonyTimeLine.Build(canvas, content.Years, content.ColonyYear, channels, missionsUi, rows);
         AddFrameTimes(canvas);
-        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, canvas.Find("FrameTimes")!]);
+        var walk = ColonyWalkMode.BuildInterface(canvas);
+        ColonyWindows.Build(canvas, [missionsUi, colonyUi, canvas.Find("TimeLine")!, walk, canvas.Find("FrameTimes")!]);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>

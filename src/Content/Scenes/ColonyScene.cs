@@ -67,6 +67,9 @@ public static class ColonyScene
         }
 
         AddTracks(groundObject, surface);
+        // The ground the walker stands on (and that stops a picking ray at a hill).
+        var corner = terrain.MinCorner;
+        groundObject.AddComponent<TerrainCollider>().SetHeights(terrain.Heights.ToArray(), terrain.Resolution, terrain.Resolution, terrain.CellSize, new Vector3(corner.X, 0f, corner.Y));
 
         yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
@@ -83,6 +86,7 @@ public static class ColonyScene
             tourCamera = tour,
             channels = content.Channels,
         });
+        ColonyWalkMode.Build(scene, camera, tour, content, terrain);
         OrbitLink.Add(scene);
         yield return 1f;
     }
