@@ -126,6 +126,8 @@ public static class ColonyWalkMode
             headingText = overlay.Find("Heading")!.GetComponent<Text>(),
         });
 
+        AddLabels(mode.Find("WalkControls")!, canvas.GetComponent<Canvas>()!, content);
+
         var root = scene.CreateObject("Walk");
         var change = root.AddComponent(new ChangeElementsStatusEventRecieverView
         {
@@ -180,6 +182,30 @@ public static class ColonyWalkMode
             paused = timeLine.GetComponent<YearMissionKeyboardNavigator>() is { } keys ? [keys] : [],
         });
         return veil;
+    }
+
+    /// <summary>The buildings' names, floating over them: an anchor above each building's box (turned to
+    /// the viewer) and its label on the walk's interface, behind the controls.</summary>
+    private static void AddLabels(SceneObject controls, Canvas canvas, ColonyContent content)
+    {
+        var holder = SceneObject.CreateInterface("WorldLabels", controls);
+        holder.Rect!.Stretch();
+        holder.SetSiblingIndex(0);
+        var labels = new List<(Transform, SceneObject, Text)>();
+        foreach (var target in content.Touchables)
+        {
+            var building = target.SceneObject;
+            if (building.GetComponent<BoxCollider>() is not { } box || building.GetComponent<DescriptionHolder>() is not { } holderOfText) continue;
+            var anchor = new SceneObject("LabelAnchor", building);
+            anchor.Transform.LocalPosition = new Vector3(box.Center.X, box.Center.Y + (box.Size.Y / 2f) + 1.2f, box.Center.Z);
+            anchor.AddComponent<WorldCanvasRotator>();
+            var label = InterfaceKit.Label(holder, building.Name, Localizator.Localize("[" + holderOfText.objectParams.localizatorTitleKey + "]"), 22f, Palette.Text, TextAlign.MiddleCenter, bold: true);
+            label.Wrap = false;
+            label.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(420f, 34f)).Pivot = new Vector2(0.5f, 1f);
+            labels.Add((anchor.Transform, building, label));
+        }
+
+        holder.AddComponent(new WorldLabels { canvas = canvas, labels = labels });
     }
 
     private static void Click(SceneObject button, Action action) => button.GetComponent<Button>()!.Clicked += action;
