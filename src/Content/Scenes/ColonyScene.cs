@@ -73,6 +73,7 @@ public static class ColonyScene
 
         yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
+        ColonyRotors.AddRadar(colony.Root, terrain);
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);

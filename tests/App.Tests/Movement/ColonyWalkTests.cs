@@ -178,4 +178,15 @@ public sealed class ColonyWalkTests : IDisposable
         Assert.True(normal > 10f, $"turned {normal}°");
         Assert.Equal(2f * normal, doubled, 1.5f);
     }
+
+    [Fact]
+    public void The_tower_s_radar_turns_at_its_speed()
+    {
+        Start();
+        var head = Scene.FindRoot(ColonyLayout.RootName)!.Find("RadarHead")!.Transform;
+        var before = head.Forward;
+        host!.Step(60);
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, head.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(ColonyRotors.RadarSpeed, turned, 0.5f);
+    }
 }
