@@ -113,7 +113,8 @@ public static class ColonyWalkMode
         var look = mode.Find("LookArea")!;
         look.AddComponent(new ScreenLookArea { controls = screen });
         look.AddComponent(new WalkPointerCapture { fpsController = fps });
-        touch.Find("Stick")!.AddComponent(new ScreenStick { controls = screen, radiusPixels = 110f });
+        var stick = touch.Find("Stick")!;
+        stick.AddComponent(new ScreenStick { controls = screen, radiusPixels = 110f, knob = stick.Find("Knob")!.Rect, knobTravel = 80f });
         touch.Find("JumpButton")!.AddComponent(new ScreenHoldButton { controls = screen, buttonName = PlayerActionMap.JUMP });
         touch.Find("RunButton")!.AddComponent(new ScreenHoldButton { controls = screen, buttonName = PlayerActionMap.RUN });
 
