@@ -15,15 +15,17 @@ namespace Tessaline.Bench;
 /// <para>In ordinary use the visitor sees the colony year with the interface and the idle preview. In
 /// the 3D-only mode the interface and the preview are switched off as soon as the colony shows: what
 /// is left is the engine drawing the colony's 3D, the picture the bare program draws, so the two
-/// frame times compare the engine's own cost.</para>
+/// frame times compare the engine's own cost. In the walk mode the walk starts as the colony shows.</para>
 /// <para>Main thread only; needs a display. The figures are printed on one line starting "COLONY".</para>
 /// </remarks>
 internal static class ColonyRun
 {
     private const double FirstSecondsWindowMs = 3000;
 
+    /// <param name="walk">Start the walk as soon as the colony shows: the frame at eye height among the
+    /// domes, with the walk's interface.</param>
     /// <param name="quality">A quality level saved before the start (as the settings window saves it); null: none saved, the default.</param>
-    public static int Run(int frames, bool threeDOnly, long processStart, int? quality = null)
+    public static int Run(int frames, bool threeDOnly, long processStart, int? quality = null, bool walk = false)
     {
         Content.Scenes.ColonyGround.Prefetch();
         var data = Directory.CreateTempSubdirectory("tessaline-bench-colony-").FullName;
@@ -60,6 +62,7 @@ internal static class ColonyRun
                 {
                     colonyStart = now;
                     startUpMs = Stopwatch.GetElapsedTime(processStart, now).TotalMilliseconds;
+                    if (walk) App.Colony.Movement.ColonyWalk.In(r.Scenes.ActiveScene)?.StartWalk();
                     if (threeDOnly) SwitchOffInterfaceAndPreview(r);
                 }
                 else
@@ -81,7 +84,7 @@ internal static class ColonyRun
             if (steady.Count < 10) return 1;
             var sorted = steady.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"COLONY mode={(threeDOnly ? "3d" : "ordinary")} quality={quality?.ToString(CultureInfo.InvariantCulture) ?? "default"} start-up-ms={startUpMs:F0} worst-first-3s-ms={worstEarlyMs:F1} median-ms={sorted[sorted.Length / 2]:F3} p95-ms={sorted[(int)(sorted.Length * 0.95)]:F3} bytes-per-frame={(double)steadyBytes / steady.Count:F1} frames={sorted.Length}"));
+                $"COLONY mode={(walk ? "walk" : threeDOnly ? "3d" : "ordinary")} quality={quality?.ToString(CultureInfo.InvariantCulture) ?? "default"} start-up-ms={startUpMs:F0} worst-first-3s-ms={worstEarlyMs:F1} median-ms={sorted[sorted.Length / 2]:F3} p95-ms={sorted[(int)(sorted.Length * 0.95)]:F3} bytes-per-frame={(double)steadyBytes / steady.Count:F1} frames={sorted.Length}"));
             return exit;
         }
         finally

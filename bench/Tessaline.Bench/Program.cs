@@ -27,8 +27,11 @@ public static class Program
           side-by-side [rounds] [frames]
                                      per round, fresh processes: the program, its 3D-only mode, the bare Raylib-cs program
                                      and an empty Raylib-cs window; medians of the per-round ratios with [min..max] (needs a display)
-          bare [--frames N]          the bare Raylib-cs program alone (prints its figures)
-          colony [--3d-only] [--quality LEVEL] [--frames N]
+          bare [--walk] [--frames N] the bare Raylib-cs program alone (prints its figures; --walk: from the walk's first view)
+          walk-side-by-side [rounds] [frames]
+                                     per round, fresh processes: the walk's frame at eye height (the program, and its 3D-only mode)
+                                     and the bare Raylib-cs program drawing the same geometry from the same camera (needs a display)
+          colony [--3d-only] [--walk] [--quality LEVEL] [--frames N]
                                      the game in a window: start-up, worst early frame, median frame, bytes per frame
                                      (--3d-only: the interface and the preview off once the colony shows)
           empty-window               an empty Raylib-cs window's first frame (the start-up yardstick)
@@ -81,6 +84,8 @@ public static class Program
             case "senders":
                 BenchmarkSwitcher.FromTypes([typeof(Senders.SenderBenchmark), typeof(Senders.DragStepBenchmark)]).Run(args[1..]);
                 return 0;
+            case "walk-side-by-side":
+                return SideBySide.RunWalk(Arg(args, 1, 5), Arg(args, 2, 300));
             case "side-by-side":
                 return SideBySide.Run(Arg(args, 1, 5), Arg(args, 2, 300));
             case "pictures": return Pictures.PictureSheet.Run(args);
@@ -95,7 +100,7 @@ public static class Program
             case "bare":
                 return RunBare(args);
             case "colony":
-                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp(), IntOption(args, "--quality"));
+                return ColonyRun.Run(FramesOption(args), args.Contains("--3d-only"), ProcessStartTimestamp(), IntOption(args, "--quality"), args.Contains("--walk"));
             case "empty-window":
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EMPTY first-frame-ms={EmptyWindow.FirstFrameMs(ProcessStartTimestamp()):F1}"));
                 return 0;
@@ -136,6 +141,7 @@ public static class Program
     private static int RunBare(string[] args)
     {
         var frames = FramesOption(args);
+        var (eye, target) = args.Contains("--walk") ? SideBySide.WalkView() : (ColonyScene.CameraPosition, ColonyScene.CameraTarget);
         var result = BareRaylibProgram.Run(new BareOptions
         {
             ProcessStartTimestamp = ProcessStartTimestamp(),
@@ -144,8 +150,8 @@ public static class Program
             TerrainQuality = ColonyScene.TerrainQuality,
             DirectionToSun = ColonyScene.DirectionToSun,
             DirectionToEarth = ColonyScene.DirectionToEarth,
-            CameraPosition = ColonyScene.CameraPosition,
-            CameraTarget = ColonyScene.CameraTarget,
+            CameraPosition = eye,
+            CameraTarget = target,
             BuildGroundMarks = ColonyScene.BuildTracks,
             BuildStructures = terrain => ColonyBuildings.BuildMergedMeshes(terrain, ColonyStagePlan.Packaged()),
             StarCount = SkyMeshes.DefaultStarCount,

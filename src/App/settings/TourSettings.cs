@@ -69,6 +69,7 @@ public static class TourSettings
         SetScale(runtime, DefaultScale);
         SetFullscreen(runtime, false);
         SetFrameTimes(runtime, false);
+        WalkSensitivity.Set(runtime, WalkSensitivity.DefaultPercent);
         var system = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.FromCulture(CultureInfo.CurrentUICulture)));
         LanguageSwitch.SwitchTo(runtime, system);
         runtime.Settings.DeleteKey(LanguageSwitch.SettingKey);

@@ -76,9 +76,12 @@ public static class ColonyInterface
         var remote = ColonyTransmissions.Build(canvas);
         AddFrameTimes(canvas);
         LifeSupportDisplay.Build(canvas);
+        var walk = ColonyWalkMode.BuildInterface(canvas);
+        // The walk's start shares the bottom of the view with the notice, under it.
+        remote.GetComponent<TransmissionPlacement>()!.bottomButton = walk.Find(ColonyWalkMode.ButtonName)!.Rect;
         // The mission panels draw over the colony's: leaving for the colony's year, they slide away
         // like curtains from over the colony's panels, which show at once.
-        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, remote, canvas.Find("FrameTimes")!, canvas.Find(LifeSupportDisplay.Name)!], channels.Quality);
+        ColonyWindows.Build(canvas, [colonyUi, missionsUi, canvas.Find("TimeLine")!, remote, walk, canvas.Find("FrameTimes")!, canvas.Find(LifeSupportDisplay.Name)!], channels.Quality);
     }
 
     /// <summary>A full-canvas container without a graphic: it takes no pointer itself.</summary>

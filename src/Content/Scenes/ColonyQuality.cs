@@ -82,7 +82,10 @@ public static class ColonyQuality
         var bloom = camera.SceneObject.AddComponent(new ImageEffect { Kind = ImageEffectKind.Bloom, Intensity = 0.9f });
         camera.SceneObject.AddComponent(new ImageEffect { Kind = ImageEffectKind.Glitch, Intensity = GlitchIntensity, Enabled = false });
         // The mission panel comes in as a transmission from the mission: a short glitch each time it appears.
-        scene.FindRoot("ColonyCanvas")?.Find("MissionPanel")?.AddComponent(new GlitchEffectEnabler { acsDataKey = GlitchKey });
+        // So does the launch-window panel, which the remote configuration reveals.
+        var canvas = scene.FindRoot("ColonyCanvas");
+        canvas?.Find("MissionPanel")?.AddComponent(new GlitchEffectEnabler { acsDataKey = GlitchKey });
+        canvas?.Find(ColonyTransmissions.PanelName)?.AddComponent(new GlitchEffectEnabler { acsDataKey = GlitchKey });
 
         var weighted = new List<WeightedBehaviour> { new(bloom, BloomWeight) };
         var stars = new SceneObject("Dense Stars", scene.FindRoot("Sky") ?? scene.CreateObject("Sky"));

@@ -70,9 +70,14 @@ public static class ColonyScene
 
         var ground3d = ColonyQuality.BuildGround(scene, details);
 
+        // The ground the walker stands on (and that stops a picking ray at a hill).
+        var corner = terrain.MinCorner;
+        ground3d.SceneObject.AddComponent<TerrainCollider>().SetHeights(terrain.Heights.ToArray(), terrain.Resolution, terrain.Resolution, terrain.CellSize, new Vector3(corner.X, 0f, corner.Y));
+
         if (stepped) yield return 0.75f;
         var colony = ColonyBuildings.Place(scene, terrain, ColonyStagePlan.From(catalog));
         ColonySignal.Add(colony.Root);
+        ColonyRotors.AddRadar(colony.Root, terrain);
         AddSky(scene);
         yield return 0.9f;
         var camera = AddCamera(scene, terrain);
@@ -90,6 +95,9 @@ public static class ColonyScene
             idleTour = idleTour,
             canvas = canvas,
         });
+        var walk = ColonyWalkMode.Build(scene, camera, tour, content, terrain);
+        // A walker standing still is not idle: the self-playing tour would change the year under them.
+        walk.promenadeSender!.OnSentEvent += walking => idleTour.Enabled = !walking;
         OrbitLink.Add(scene);
         yield return 1f;
     }

@@ -46,6 +46,13 @@ internal static class SettingsWindow
         Row(card, 4, "settings_quality");
         QualityToggles(card, quality);
 
+        Row(card, 5, "settings_walk_sensitivity");
+        var sensitivity = WindowKit.Label(card, "SensitivityValue", string.Empty, new Vector2(ControlsLeft + 100f, Y(5)), new Vector2(160f, 60f), 28f, Palette.Text, TextAlign.MiddleCenter);
+        WindowKit.Button(card, "SensitivityDown", "−", Vector2.Zero, new Vector2(ControlsLeft, Y(5)), new Vector2(90f, 60f), literal: true)
+            .AddComponent(new WalkSensitivityChoice { direction = -1, valueLabel = sensitivity });
+        WindowKit.Button(card, "SensitivityUp", "+", Vector2.Zero, new Vector2(ControlsLeft + 270f, Y(5)), new Vector2(90f, 60f), literal: true)
+            .AddComponent(new WalkSensitivityChoice { direction = 1 });
+
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
         reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
         WindowKit.CloseButton(card);

@@ -6,7 +6,8 @@ namespace Tessaline.Content.Scenes;
 /// <summary>Keeps the remote notice and the launch-window panel inside the part of the window the
 /// panels leave free (<see cref="ColonyFreeArea"/>): the notice centred at its bottom, just above the
 /// time line, over the foreground of the plain; the panel in its top-right corner, over the sky. Both
-/// narrow with the free area, up to their own widths.</summary>
+/// narrow with the free area, up to their own widths. A button that shares the bottom (the walk's
+/// start) stands centred on it, and the notice above the button while the button shows.</summary>
 /// <remarks>Main thread, late update, after the panels moved for the frame. It writes a rectangle only
 /// when its place changed, so a still interface is not laid out again; it allocates nothing.</remarks>
 public sealed class TransmissionPlacement : Component
@@ -20,6 +21,9 @@ public sealed class TransmissionPlacement : Component
     public RectTransform? notice;
 
     public RectTransform? panel;
+
+    /// <summary>A button centred at the free area's bottom, under the notice; optional.</summary>
+    public RectTransform? bottomButton;
 
     public float noticeWidth = 680f;
 
@@ -40,10 +44,19 @@ public sealed class TransmissionPlacement : Component
         var free = ColonyFreeArea.Of(canvas);
         var x = free.X / scale;
         var width = free.Width / scale;
+        var bottom = free.Bottom / scale;
+        if (bottomButton is not null)
+        {
+            var size = bottomButton.SizeDelta;
+            var w = Math.Max(0f, Math.Min(size.X, width - (2f * Margin)));
+            Move(bottomButton, new Vector2(x + ((width - w) / 2f), bottom - Margin - size.Y), new Vector2(w, size.Y));
+            if (bottomButton.SceneObject.ActiveInHierarchy) bottom -= Margin + size.Y;
+        }
+
         if (notice is not null)
         {
             var w = Math.Max(0f, Math.Min(noticeWidth, width - (2f * Margin)));
-            Move(notice, new Vector2(x + ((width - w) / 2f), (free.Bottom / scale) - Margin - noticeHeight), new Vector2(w, noticeHeight));
+            Move(notice, new Vector2(x + ((width - w) / 2f), bottom - Margin - noticeHeight), new Vector2(w, noticeHeight));
         }
 
         if (panel is not null)

@@ -18,6 +18,7 @@ internal sealed class CapsuleQuery
     private readonly List<IDynamicTreeProxy> proxies = new();
     private readonly List<RigidBodyShape> shapes = new();
     private readonly List<TriangleSupport> triangles = new();
+    private readonly List<int> undecided = new();
     private readonly JQuaternion upright = JQuaternion.Identity;
 
     public CapsuleQuery(PhysicsWorld physics) => this.physics = physics;
@@ -60,7 +61,9 @@ internal sealed class CapsuleQuery
             for (var i = 0; i < triangles.Count; i++)
             {
                 var t = triangles[i];
-                pushed |= PushOut(capsule, t, JQuaternion.Identity, JVector.Zero, ref position, skin);
+                var face = TriangleFace.PushOut(capsule, t, ref position, skin);
+                pushed |= face == TriangleFace.Result.Hit
+                    || (face == TriangleFace.Result.Unknown && PushOut(capsule, t, JQuaternion.Identity, JVector.Zero, ref position, skin));
             }
 
             moved |= pushed;
@@ -88,9 +91,27 @@ internal sealed class CapsuleQuery
             found |= SweepOne(capsule, s, o, p, position, motion, ref fraction, ref normal, ref contact);
         }
 
+        // The faces first, in closed form; then the narrow phase for the triangles whose first contact
+        // could still come before the nearest found (its lower bound is the meeting with the plane).
+        undecided.Clear();
         for (var i = 0; i < triangles.Count; i++)
         {
             var t = triangles[i];
+            switch (TriangleFace.Sweep(capsule, t, position, motion, out var f, out var n, out var c))
+            {
+                case TriangleFace.Result.Hit when f <= fraction:
+                    (fraction, normal, contact, found) = (f, n, c, true);
+                    break;
+                case TriangleFace.Result.Unknown:
+                    undecided.Add(i);
+                    break;
+            }
+        }
+
+        for (var k = 0; k < undecided.Count; k++)
+        {
+            var t = triangles[undecided[k]];
+            if (TriangleFace.Sweep(capsule, t, position, motion, out var bound, out _, out _) == TriangleFace.Result.Unknown && bound > fraction) continue;
             found |= SweepOne(capsule, t, JQuaternion.Identity, JVector.Zero, position, motion, ref fraction, ref normal, ref contact);
         }
 

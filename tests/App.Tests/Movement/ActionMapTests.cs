@@ -100,6 +100,22 @@ public sealed class ActionMapTests
     }
 
     [Fact]
+    public void The_pointer_s_travel_before_the_right_button_went_down_does_not_look()
+    {
+        using var world = new WalkWorld();
+        var input = world.Host.Input;
+        world.Host.Pointer(new Vector2(400f, 300f), false);
+        world.Host.Step();
+
+        // One poll: the pointer jumps across the window and the right button goes down.
+        input.SetPointer(new Vector2(700f, 100f), false);
+        input.SetMouseButtons(right: true, middle: false);
+        Assert.Equal(0f, Sample(world, PlayerActionMap.CAMERA_Y));
+        input.SetPointer(new Vector2(710f, 100f), false);
+        Assert.Equal(10f * world.Map.PointerDegreesPerPixel / PlayerActionMap.DegreesPerLookUnit, Sample(world, PlayerActionMap.CAMERA_X), 1e-4f);
+    }
+
+    [Fact]
     public void A_held_stick_turns_the_walker_by_the_same_angle_per_second_at_20_and_144_frames_per_second()
     {
         float TurnAfterOneSecond(int fps)

@@ -15,7 +15,9 @@ public sealed class ScreenControlsTests
         using var world = new ColonyWorld();
         var controls = new ScreenControls();
         var map = new PlayerActionMap(world.Runtime, controls);
-        Control(world, "Stick", new RectF(0f, 540f, 600f, 540f)).AddComponent(new ScreenStick { controls = controls });
+        var stick = Control(world, "Stick", new RectF(0f, 540f, 600f, 540f));
+        var knob = SceneObject.CreateInterface("Knob", stick);
+        stick.AddComponent(new ScreenStick { controls = controls, knob = knob.Rect, knobTravel = 80f });
         Control(world, "Look", new RectF(1200f, 0f, 720f, 800f)).AddComponent(new ScreenLookArea { controls = controls });
         Control(world, "Jump", new RectF(1700f, 900f, 150f, 150f)).AddComponent(new ScreenHoldButton { controls = controls, buttonName = PlayerActionMap.JUMP });
         var host = world.Host;
@@ -28,6 +30,7 @@ public sealed class ScreenControlsTests
         host.Pointer(new Vector2(300f, 700f), true);
         host.Step();
         Assert.Equal(1f, map.GetAxis(PlayerActionMap.VERTICAL), 1e-3f);
+        Assert.Equal(new Vector2(0f, -80f), knob.Rect!.AnchoredPosition);
         host.Pointer(new Vector2(345f, 800f), true);
         host.Step();
         Assert.Equal(0.5f, map.GetAxis(PlayerActionMap.HORIZONTAL), 1e-3f);
@@ -35,6 +38,7 @@ public sealed class ScreenControlsTests
         host.Pointer(new Vector2(345f, 800f), false);
         host.Step();
         Assert.Equal(0f, map.GetAxis(PlayerActionMap.HORIZONTAL));
+        Assert.Equal(Vector2.Zero, knob.Rect!.AnchoredPosition);
 
         host.Pointer(new Vector2(1500f, 400f), true);
         host.Step();

@@ -131,4 +131,25 @@ public sealed class WalkEventsTests
         button.Click();
         Assert.False(window.ActiveSelf);
     }
+
+    [Fact]
+    public void A_walk_asked_for_before_the_scene_started_starts_with_it_and_once()
+    {
+        using var world = new WalkWorld();
+        var promenade = new BoolEventSender();
+        var seen = new List<bool>();
+        promenade.OnSentEvent += seen.Add;
+        var walk = new SceneObject("Walk").AddComponent(new ColonyWalk { player = world.Player, mainCamera = world.Camera, promenadeSender = promenade });
+
+        walk.StartWalk();
+        walk.StartWalk();
+        Assert.False(walk.IsWalking);
+        world.Host.Step();
+
+        Assert.True(walk.IsWalking);
+        Assert.Equal([true], seen);
+        walk.EndWalk();
+        Assert.False(walk.IsWalking);
+        Assert.Equal([true, false], seen);
+    }
 }

@@ -120,6 +120,48 @@ public sealed class InterfaceLayoutTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
+    /// <summary>The walk's controls, bar and overlay: on screen, under the title bar, apart from each
+    /// other, and every text in its box.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_walk_s_interface_fits_at_the_smallest_and_a_wide_window(string language)
+    {
+        var canvas = StartColony(language);
+        App.Colony.Movement.ColonyWalk.In(host!.Runtime.Scenes.ActiveScene)!.StartWalk();
+        var problems = new List<string>();
+        string[] parts = ["WalkBar", "Stick", "JumpButton", "RunButton", "PromenadeView"];
+        foreach (var (width, height) in new[] { (800, 600), (1280, 720), (1920, 1080) })
+        {
+            foreach (var scale in new[] { 1f, 1.5f })
+            {
+                Resize(width, height, scale);
+                var at = $"{width}×{height} at {scale.ToString(CultureInfo.InvariantCulture)}, walking";
+                var root = canvas.GetComponent<Canvas>()!;
+                var title = Rect(canvas.Find("TitleBar")!);
+                foreach (var name in parts)
+                {
+                    var r = Rect(canvas.Find(name)!);
+                    if (!Inside(r, root.RootRect) || r.Y < title.Y + title.Height) problems.Add($"{at}: {name} {Show(r)} off the screen or under the title bar");
+                    foreach (var other in parts.Where(o => string.CompareOrdinal(o, name) > 0))
+                        if (Overlap(r, Rect(canvas.Find(other)!))) problems.Add($"{at}: {name} {Show(r)} overlaps {other} {Show(Rect(canvas.Find(other)!))}");
+                }
+
+                var texts = new List<Text>();
+                canvas.Find(ColonyWalkMode.ModeName)!.GetComponentsInChildren(texts);
+                foreach (var text in texts.Where(t => t.Value.Length > 0))
+                {
+                    var block = text.GetLayout(root.Scale);
+                    var box = text.SceneObject.Rect!.CanvasRect.Scaled(root.Scale);
+                    if (block.IsTruncated || block.Width > box.Width + 0.5f || block.Height > box.Height + 0.5f)
+                        problems.Add($"{at}: \"{text.Value}\" ({text.SceneObject.Name}) does not fit its box");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
     private static bool IsIn(SceneObject o, string name)
     {
         for (var p = o.Parent; p is not null; p = p.Parent)
@@ -247,6 +289,9 @@ public sealed class InterfaceLayoutTests : IDisposable
         if (!Inside(strip, screen)) problems.Add($"{at}: the life-support strip {Show(strip)} off the screen {Show(screen)}");
         foreach (var p in panels.Append(canvas.Find("TitleBar")!).Append(canvas.Find("TimeLine")!))
             if (Overlap(strip, Rect(p))) problems.Add($"{at}: the life-support strip {Show(strip)} overlaps {p.Name} {Show(Rect(p))}");
+        // The walk's button stands in the view between the columns, clear of them and of the time line.
+        if (canvas.Find(ColonyWalkMode.ButtonName) is { ActiveInHierarchy: true } walk && !Inside(Rect(walk), freeUnits))
+            problems.Add($"{at}: the walk button {Show(Rect(walk))} leaves the free area {Show(freeUnits)}");
 
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);
         var hint = Rect(canvas.Find("TimeLine")!.Find("KeysHint")!);

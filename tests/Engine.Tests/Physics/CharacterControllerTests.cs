@@ -194,4 +194,51 @@ public sealed class CharacterControllerTests
         Assert.Equal(3.2f + (0.1f * p.X), p.Y, 0.1f);
         Assert.True(walker.Controller.IsGrounded);
     }
+
+    /// <summary>Rolling ground: fine cells, and cells wider than the capsule (as the colony's field has).</summary>
+    [Theory]
+    [InlineData(1f, 0.35f)]
+    [InlineData(4.69f, 1.5f)]
+    public void On_rolling_ground_the_feet_stay_on_the_surface_walking_every_way(float cell, float amplitude)
+    {
+        using var host = PhysicsFixture.Host();
+        const int n = 65;
+        var origin = new Vector3(-(n - 1) * cell / 2f, 0f, -(n - 1) * cell / 2f);
+        float H(float x, float z) => amplitude * (MathF.Sin(x * 0.23f) + MathF.Cos(z * 0.19f) + (0.5f * MathF.Sin((x + z) * 0.41f)));
+        var ground = PhysicsFixture.Terrain("ground", n, cell, origin, (i, j) => H(origin.X + (i * cell), origin.Z + (j * cell)));
+        var walker = Player(new Vector3(0f, 6f, 0f), Vector3.Zero);
+        var worst = (Below: 0f, Above: 0f);
+        for (var leg = 0; leg < 8; leg++)
+        {
+            var angle = leg * MathF.PI / 4f;
+            walker.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 6f;
+            for (var frame = 0; frame < 40; frame++)
+            {
+                host.Step();
+                var p = walker.Transform.Position;
+                if (!walker.Controller.IsGrounded || (leg == 0 && frame < 30)) continue;
+                var gap = p.Y - Surface(ground, p.X, p.Z);
+                worst = (Math.Min(worst.Below, gap), Math.Max(worst.Above, gap));
+            }
+        }
+
+        Assert.True(worst.Below > -0.02f, $"the feet sank {-worst.Below} m into the ground");
+        // A round bottom on a hollow rests on the slopes around it, a little above the lowest point.
+        Assert.True(worst.Above < 0.25f, $"the feet floated {worst.Above} m above the ground");
+    }
+
+    /// <summary>The field's surface height at (x, z): the cell's triangle, split along its (i+1, j)–(i, j+1) diagonal.</summary>
+    private static float Surface(TerrainCollider field, float x, float z)
+    {
+        var h = field.Heights;
+        var fx = (x - field.Origin.X) / field.CellSize;
+        var fz = (z - field.Origin.Z) / field.CellSize;
+        var i = Math.Clamp((int)MathF.Floor(fx), 0, field.Columns - 2);
+        var j = Math.Clamp((int)MathF.Floor(fz), 0, field.Rows - 2);
+        float u = fx - i, v = fz - j;
+        float At(int a, int b) => h.Span[((j + b) * field.Columns) + i + a];
+        return field.Origin.Y + (u + v <= 1f
+            ? At(0, 0) + (u * (At(1, 0) - At(0, 0))) + (v * (At(0, 1) - At(0, 0)))
+            : At(1, 1) + ((1f - u) * (At(0, 1) - At(1, 1))) + ((1f - v) * (At(1, 0) - At(1, 1))));
+    }
 }

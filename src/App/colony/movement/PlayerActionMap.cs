@@ -37,6 +37,7 @@ public sealed class PlayerActionMap
     private Vector2 look;
     private bool run;
     private bool jump;
+    private bool rightHeldBefore;
 
     public PlayerActionMap(EngineRuntime runtime, ScreenControls? screen = null)
     {
@@ -111,7 +112,9 @@ public sealed class PlayerActionMap
 
         // Pointer movement: +X right turns right, +Y down pitches down (the look axis is +Y up).
         var pixels = Screen.TakeLook();
-        if (input.RightButtonHeld || PointerCaptured) pixels += input.PointerDelta;
+        // The press's own frame does not count: its delta is the travel before the button went down.
+        if ((input.RightButtonHeld && rightHeldBefore) || PointerCaptured) pixels += input.PointerDelta;
+        rightHeldBefore = input.RightButtonHeld;
         var degrees = new Vector2(pixels.X, -pixels.Y) * PointerDegreesPerPixel;
         degrees += (input.RightStick + new Vector2(turnKeys, 0f)) * (StickDegreesPerSecond * dt);
         look = degrees * (Sensitivity / DegreesPerLookUnit);

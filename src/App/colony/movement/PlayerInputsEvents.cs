@@ -30,6 +30,11 @@ public sealed class PlayerInputsEvents : Component
     public Quaternion initRotation;
     public CharacterController? characterController;
 
+    /// <summary>Whether this component reads the Escape key. A scene reads Escape in one place: a
+    /// second player's events (the walker's) turn it off and leave the key to the scene's own, which
+    /// is given the walker's controller so that Escape frees a captured pointer first.</summary>
+    public bool readsEscape = true;
+
     /// <summary>Raised by Escape (outside pointer capture); the exit controller listens.</summary>
     public event Action OnEscapePressed
     {
@@ -90,7 +95,7 @@ public sealed class PlayerInputsEvents : Component
     protected override void OnUpdate()
     {
         // Escape in a text field (the console's prompt) leaves the field only.
-        if (!Runtime.Input.InterfaceKeysAllowed || !Runtime.Input.WasPressed(Key.Escape)) return;
+        if (!readsEscape || !Runtime.Input.InterfaceKeysAllowed || !Runtime.Input.WasPressed(Key.Escape)) return;
         if (Runtime.Application.CursorLocked && fpsController is not null) fpsController.SetCursorState(true);
         else PressEscape();
     }

@@ -18,6 +18,12 @@ public sealed class ScreenStick : Component, IPointerDownHandler, IDragHandler, 
     /// <summary>Where the finger went down; the stick's centre while it is held.</summary>
     public Vector2 centre;
 
+    /// <summary>The knob drawn on the stick, moved from its resting place by the push; none: nothing moves.</summary>
+    public RectTransform? knob;
+
+    /// <summary>How far (canvas units) a full push moves <see cref="knob"/>.</summary>
+    public float knobTravel = 80f;
+
     public void OnPointerDown(PointerEvent e)
     {
         centre = e.PressPosition;
@@ -26,10 +32,7 @@ public sealed class ScreenStick : Component, IPointerDownHandler, IDragHandler, 
 
     public void OnDrag(PointerEvent e) => Push(e.Position);
 
-    public void OnPointerUp(PointerEvent e)
-    {
-        if (controls is not null) controls.Stick = Vector2.Zero;
-    }
+    public void OnPointerUp(PointerEvent e) => Set(Vector2.Zero);
 
     /// <summary>The stick's value for a finger at <paramref name="position"/>, clamped to the unit circle.</summary>
     public Vector2 ValueAt(Vector2 position)
@@ -39,13 +42,14 @@ public sealed class ScreenStick : Component, IPointerDownHandler, IDragHandler, 
         return length > 1f ? offset / length : offset;
     }
 
-    protected override void OnDisable()
-    {
-        if (controls is not null) controls.Stick = Vector2.Zero;
-    }
+    protected override void OnDisable() => Set(Vector2.Zero);
 
-    private void Push(Vector2 position)
+    private void Push(Vector2 position) => Set(ValueAt(position));
+
+    private void Set(Vector2 value)
     {
-        if (controls is not null) controls.Stick = ValueAt(position);
+        if (controls is not null) controls.Stick = value;
+        // The interface's y runs down, the stick's up.
+        if (knob is not null) knob.AnchoredPosition = new Vector2(value.X, -value.Y) * knobTravel;
     }
 }
