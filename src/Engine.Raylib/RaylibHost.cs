@@ -42,8 +42,14 @@ public sealed class RaylibHost
     {
         if (IsWindowOpen) return;
         NativeHeap.KeepLargeBuffers();
-        // Finding the fonts asks fontconfig (a process of its own); it runs on a worker meanwhile.
-        fontSearch ??= Task.Run(() => new FontLibrary(options.FontPath, null, fontWarnings.Warn));
+        // Finding the fonts asks fontconfig (a process of its own), and rasterising their atlases takes
+        // tens of milliseconds: both run on a worker meanwhile.
+        fontSearch ??= Task.Run(() =>
+        {
+            var fonts = new FontLibrary(options.FontPath, null, fontWarnings.Warn);
+            fonts.PrepareAtlases();
+            return fonts;
+        });
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
