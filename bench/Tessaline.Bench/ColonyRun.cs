@@ -33,17 +33,21 @@ internal static class ColonyRun
         {
             using var log = new EngineLog();
             log.AddSink(new ConsoleLogSink { ErrorsToStandardError = true });
+            // As the desktop program does: the store opens on a worker and the ground builds while the
+            // window opens; the game is composed once the window is there.
+            var settings = SqliteSettingsStore.OpenInBackground(Path.Combine(data, "settings.db"), log);
+            var host = new RaylibHost(new RaylibHostOptions { VSync = false, Frames = frames, CountFramesFromScene = Content.Scenes.ColonyScene.Name });
+            host.OpenWindow();
             using var runtime = new EngineRuntime(new RuntimeOptions
             {
                 Log = log,
-                Settings = new SqliteSettingsStore(Path.Combine(data, "settings.db"), log),
+                Settings = settings,
                 PersistentDataPath = data,
             });
             if (quality is { } level) runtime.Settings.SetInt(App.Colony.QualityController.QUALITY_SETTINGS_KEY, level);
             using var plugins = DesktopPlugins.Register(runtime, Path.Combine(data, "analytics.jsonl"));
             TessalineGame.Register(runtime);
             runtime.LoadFirstScene();
-            var host = new RaylibHost(new RaylibHostOptions { VSync = false, Frames = frames, CountFramesFromScene = Content.Scenes.ColonyScene.Name });
 
             var startUpMs = double.NaN;
             var colonyStart = 0L;

@@ -6,6 +6,10 @@ namespace Tessaline.Content;
 /// <summary>The game as the hosts see it: the scenes in build order.</summary>
 public static class TessalineGame
 {
+    /// <summary>The names of the scenes <see cref="Register"/> registers, in build order; known before
+    /// any runtime exists, so the program checks its options against them before it starts.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [StartupScene.Name, LoadingScene.Name, ColonyScene.Name, InfoViewScene.Name];
+
     /// <summary>Registers the scenes: 0 start-up, 1 loading, then the colony and the Moon from orbit. The host composes the
     /// plug-ins in the Java bridge itself, before the first scene loads. The language the visitor chose
     /// in an earlier run becomes the device language, unless the host was given one.</summary>

@@ -27,6 +27,8 @@ public sealed class FontLibrary : IDisposable
 
     private readonly RlFont?[] regular = new RlFont?[AtlasSizes.Count];
     private readonly RlFont?[] bold = new RlFont?[AtlasSizes.Count];
+    private readonly PreparedAtlas?[] preparedRegular = new PreparedAtlas?[AtlasSizes.Count];
+    private readonly PreparedAtlas?[] preparedBold = new PreparedAtlas?[AtlasSizes.Count];
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly Action<string>? warn;
     private string? regularPath;
@@ -82,6 +84,26 @@ public sealed class FontLibrary : IDisposable
         return null;
     }
 
+    /// <summary>Rasterises every atlas of both faces ahead of use, so the first frames that show text
+    /// only upload them. CPU work only: any thread, once, before the library is used on the main thread
+    /// (the host calls it on a worker while the window opens). A face that cannot be read is left to
+    /// load on first use, as without this.</summary>
+    public void PrepareAtlases()
+    {
+        Prepare(regularPath, preparedRegular);
+        if (boldPath != regularPath) Prepare(boldPath, preparedBold);
+    }
+
+    private static void Prepare(string? path, PreparedAtlas?[] into)
+    {
+        if (path is null) return;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+
+        for (var i = 0; i < AtlasSizes.Count; i++) into[i] = PreparedAtlas.Rasterise(file, AtlasSizes[i], CodepointList.Value);
+    }
+
     /// <summary>The loaded font for <paramref name="size"/> pixels: the smallest atlas at or above it
     /// (the largest for bigger text).</summary>
     public RlFont Pick(float size, bool boldFace = false)
@@ -90,7 +112,9 @@ public sealed class FontLibrary : IDisposable
         var table = boldFace ? bold : regular;
         if (disposed) return GetFontDefault();
         if (table[slot] is { } font) return font;
-        font = LoadAtlas(boldFace ? boldPath : regularPath, AtlasSizes[slot]);
+        var prepared = boldFace && boldPath != regularPath ? preparedBold : preparedRegular;
+        font = prepared[slot] is { } atlas ? Uploaded(atlas) : LoadAtlas(boldFace ? boldPath : regularPath, AtlasSizes[slot]);
+        prepared[slot] = null;
         table[slot] = font;
         return font;
     }
@@ -127,7 +151,23 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
+        foreach (var prepared in new[] { preparedRegular, preparedBold })
+        {
+            for (var i = 0; i < prepared.Length; i++)
+            {
+                prepared[i]?.Discard();
+                prepared[i] = null;
+            }
+        }
+
         utf8.Clear();
+    }
+
+    private static RlFont Uploaded(PreparedAtlas atlas)
+    {
+        var font = atlas.Upload();
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private RlFont LoadAtlas(string? path, int pixelSize)

@@ -17,6 +17,8 @@ public sealed class RaylibHost
 
     private readonly RaylibHostOptions options;
     private readonly List<double> frameMilliseconds = new(4096);
+    private readonly WarningRelay fontWarnings = new();
+    private Task<FontLibrary>? fontSearch;
 
     public RaylibHost(RaylibHostOptions options) => this.options = options ?? throw new ArgumentNullException(nameof(options));
 
@@ -27,23 +29,48 @@ public sealed class RaylibHost
     /// counted); recorded only when <see cref="RaylibHostOptions.Frames"/> limits the run.</summary>
     public IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
 
-    /// <summary>Opens the window and runs <paramref name="runtime"/> (whose first scene is already
-    /// loaded) until the window closes or the game quits; returns the game's exit status.</summary>
-    public int Run(EngineRuntime runtime)
+    /// <summary>True between <see cref="OpenWindow"/> (or the start of <see cref="Run"/>) and the end of <see cref="Run"/>.</summary>
+    public bool IsWindowOpen { get; private set; }
+
+    /// <summary>Opens the window ahead of <see cref="Run"/>, so the program can compose its game while
+    /// the windowing system and the GL driver start (work on other threads goes on meanwhile: the
+    /// window's opening waits on the driver, not on the CPU of this thread). Does nothing when the
+    /// window is open already.</summary>
+    /// <remarks>Main thread. Check <see cref="DisplayCheck.TryFind"/> first. Call <see cref="Run"/>
+    /// afterwards; it closes the window when it ends.</remarks>
+    public void OpenWindow()
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.MakeCurrent();
+        if (IsWindowOpen) return;
         NativeHeap.KeepLargeBuffers();
+        // Finding the fonts asks fontconfig (a process of its own), and rasterising their atlases takes
+        // tens of milliseconds: both run on a worker meanwhile.
+        fontSearch ??= Task.Run(() =>
+        {
+            var fonts = new FontLibrary(options.FontPath, null, fontWarnings.Warn);
+            fonts.PrepareAtlases();
+            return fonts;
+        });
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(flags);
         WindowWithoutOwnCapture.Open(options.Width, options.Height, options.Title);
+        IsWindowOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(options.MinimumWidth, options.MinimumHeight);
+    }
+
+    /// <summary>Opens the window (unless <see cref="OpenWindow"/> did) and runs <paramref name="runtime"/>
+    /// (whose first scene is already loaded) until the window closes or the game quits; returns the
+    /// game's exit status. The window is closed when it returns.</summary>
+    public int Run(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        OpenWindow();
         try
         {
-            Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetWindowMinSize(options.MinimumWidth, options.MinimumHeight);
             if (options.Fullscreen) runtime.Application.Fullscreen = true;
             runtime.Application.GraphicsDescription = GraphicsInfo.Describe();
             if (options.VSync)
@@ -57,13 +84,16 @@ public sealed class RaylibHost
         finally
         {
             Rl.CloseWindow();
+            IsWindowOpen = false;
         }
     }
 
     private int Loop(EngineRuntime runtime)
     {
         void Warn(string m) => runtime.Log.LogWarning(m);
-        using var fonts = new FontLibrary(options.FontPath, null, Warn);
+        fontWarnings.Attach(Warn);
+        using var fonts = fontSearch!.GetAwaiter().GetResult();
+        fontSearch = null;
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(Warn);
         runtime.Log.Log("GL renderer: " + scene.Driver.Renderer + (scene.Driver.IsSoftware ? $" (software: the 3D pass is flushed every {SceneRenderer.DrawsPerFlush} draws)" : ""));

@@ -119,13 +119,13 @@ internal static class OptionChecks
         }
     }
 
-    /// <summary>What is wrong with <c>--frames-from-scene</c> when no scene has that name (the run would
-    /// never count a frame), or null. Asked once the game's scenes are registered.</summary>
-    public static string? Scene(SceneManager scenes, string? name)
+    /// <summary>What is wrong with <c>--frames-from-scene</c> when none of the game's scenes
+    /// (<paramref name="scenes"/>, in build order) has that name (the run would never count a frame),
+    /// or null.</summary>
+    public static string? Scene(IReadOnlyList<string> scenes, string? name)
     {
-        if (name is null || scenes.IndexOf(name) >= 0) return null;
-        var known = Enumerable.Range(0, scenes.SceneCount).Select(scenes.NameOf);
-        return $"--frames-from-scene: there is no scene \"{name}\" (the scenes are {string.Join(", ", known)}).";
+        if (name is null || scenes.Contains(name)) return null;
+        return $"--frames-from-scene: there is no scene \"{name}\" (the scenes are {string.Join(", ", scenes)}).";
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -21,6 +21,7 @@ public static class Program
         // The colony's ground takes a few hundred milliseconds to build: start it now, beside the
         // window's and the services' start-up.
         Content.Scenes.ColonyGround.Prefetch();
+        if (OptionChecks.Scene(TessalineGame.SceneNames, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
 
         if (options.Services is not null) App.Startup.GCCStaticData.main_acs_domain = options.Services;
         var folders = AppFolders.Resolve(options.DataDir);
@@ -35,7 +36,8 @@ public static class Program
         var runtimeOptions = new RuntimeOptions
         {
             Log = log,
-            Settings = new SqliteSettingsStore(Path.Combine(folders.DataFolder, "settings.db"), log),
+            // Opened on a worker while the window opens; the first setting read waits for it.
+            Settings = SqliteSettingsStore.OpenInBackground(Path.Combine(folders.DataFolder, "settings.db"), log),
             PersistentDataPath = folders.DataFolder,
             Version = Version,
             IsDebugBuild = IsDebugBuild,
@@ -62,7 +64,6 @@ public static class Program
         TessalineGame.Register(host.Runtime);
         if (LinkOptions.Resolve(host.Runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
         TessalineGame.OpenIn(host.Runtime, options.Scene, link);
-        if (OptionChecks.Scene(host.Runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
         Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
         var exit = HeadlessRun.Run(host, options.Frames > 0 ? options.Frames : 600, options.FramesFromScene);
@@ -81,19 +82,6 @@ public static class Program
         if (OptionChecks.FitWindow(ref options, DisplayCheck.ScreenSize()) is { } tooLarge) return CommandLine.Fail(tooLarge);
         runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
 
-        using var runtime = new EngineRuntime(runtimeOptions);
-        runtime.MakeCurrent();
-        runtime.BindToProcess();
-        using var signals = new QuitOnSignals(runtime);
-        runtime.Interface.UserScale = options.UiScale;
-        using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
-        TessalineGame.Register(runtime);
-        if (LinkOptions.Resolve(runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
-        TessalineGame.OpenIn(runtime, options.Scene, link);
-        if (OptionChecks.Scene(runtime.Scenes, options.FramesFromScene) is { } unknown) return CommandLine.Fail(unknown);
-        Terminal.TellLanguageWhenKnown(runtime.Log);
-        runtime.LoadFirstScene();
-
         var host = new RaylibHost(new RaylibHostOptions
         {
             Width = options.Width,
@@ -109,6 +97,22 @@ public static class Program
             CountFramesFromScene = options.FramesFromScene,
             FrameStats = options.FrameStats,
         });
+        // The window opens first: meanwhile the settings store opens and the colony's ground is built on
+        // workers, and the game composed below reads its settings once the window is there.
+        host.OpenWindow();
+
+        using var runtime = new EngineRuntime(runtimeOptions);
+        runtime.MakeCurrent();
+        runtime.BindToProcess();
+        using var signals = new QuitOnSignals(runtime);
+        runtime.Interface.UserScale = options.UiScale;
+        using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
+        TessalineGame.Register(runtime);
+        if (LinkOptions.Resolve(runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
+        TessalineGame.OpenIn(runtime, options.Scene, link);
+        Terminal.TellLanguageWhenKnown(runtime.Log);
+        runtime.LoadFirstScene();
+
         ReportFirstColonyFrame(host);
         var exit = host.Run(runtime);
         if (options.Frames > 0) ReportFrameTimes(runtime.Log, host.FrameMilliseconds);

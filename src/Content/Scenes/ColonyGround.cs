@@ -39,6 +39,9 @@ public static class ColonyGround
                 _ = model.Parts;
                 _ = model.DistantParts;
             }
+
+            // The picture studio's shared meshes too: its first shots come in the colony's first frames.
+            SnapshotStudio.PrepareSharedMeshes();
         });
         var terrain = LunarTerrain.Generate(ColonyScene.TerrainSeed, ColonyScene.TerrainResolution);
 

@@ -24,6 +24,9 @@ public sealed partial class SnapshotStudio
 
         private static readonly Lazy<Mesh> CapMesh = new(BuildCap);
 
+        /// <summary>Builds the cap's mesh now if it is not built yet. Any thread.</summary>
+        public static void Prepare() => _ = CapMesh.Value;
+
         /// <summary>Unlit: the cap's light is painted into its colours.</summary>
         private static readonly Material MoonMaterial = new("Studio moon", Color.White) { Unlit = true };
 

@@ -65,6 +65,17 @@ public sealed partial class SnapshotStudio : Component
     /// <summary>The rig's slots set up so far (one per snapshot taken in the busiest frame).</summary>
     public int SlotCount => slots.Count;
 
+    /// <summary>Builds the meshes every shot shares (the ground disc, the sky and its stars, the Moon's
+    /// cap behind the spacecraft in orbit) if they are not built yet, so the first shots do not wait
+    /// for them. Pure CPU work: any thread (the colony's ground prefetch calls it on a worker).</summary>
+    public static void PrepareSharedMeshes()
+    {
+        _ = StudioMeshes.Ground;
+        _ = StudioMeshes.SkyDome;
+        _ = StudioMeshes.Stars;
+        OrbitView.Prepare();
+    }
+
     /// <summary>Builds the studio's rig in <paramref name="scene"/> at <see cref="RigPosition"/>.</summary>
     public static SnapshotStudio Create(Scene scene)
     {

@@ -36,21 +36,63 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     private long retryAfter;
     private bool closedWriteReported;
     private bool disposed;
+    private volatile Task? opening;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>, creating its folder.</summary>
     /// <remarks>Main thread, at start-up: opening may wait up to the busy time-out for another process.</remarks>
     public SqliteSettingsStore(string filePath, EngineLog log)
+        : this(filePath, log, inBackground: false)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-        FilePath = Path.GetFullPath(filePath);
-        Open();
     }
 
     private SqliteSettingsStore(EngineLog log)
     {
         this.log = log;
+    }
+
+    private SqliteSettingsStore(string filePath, EngineLog log, bool inBackground)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        FilePath = Path.GetFullPath(filePath);
+        if (!inBackground)
+        {
+            Open();
+            return;
+        }
+
+        opening = Task.Run(OpenLogged);
+    }
+
+    /// <summary>Opens (or creates) the store at <paramref name="filePath"/> on a worker thread and
+    /// returns at once; the first call of any member waits for the opening to finish (up to the busy
+    /// time-out, as opening in the constructor does). What the opening finds is logged as there.</summary>
+    /// <remarks>Any thread. Lets the program open its window while SQLite loads and reads the file:
+    /// on a fresh data folder that takes a couple of hundred milliseconds.</remarks>
+    public static SqliteSettingsStore OpenInBackground(string filePath, EngineLog log) => new(filePath, log, inBackground: true);
+
+    /// <summary>Worker thread: the opening, with whatever it did not expect logged, so the session
+    /// goes on with its settings in memory.</summary>
+    private void OpenLogged()
+    {
+        try
+        {
+            Open();
+        }
+        catch (Exception e)
+        {
+            log.LogError($"Settings store '{FilePath}' could not be opened ({e.Message}); this session keeps its settings in memory.");
+            log.LogException(e);
+        }
+    }
+
+    /// <summary>Waits for an opening started by <see cref="OpenInBackground"/>; returns at once after it.</summary>
+    private void AwaitOpening()
+    {
+        if (opening is not { } task) return;
+        task.GetAwaiter().GetResult();
+        opening = null;
     }
 
     /// <summary>How long a statement waits for another process's lock before giving up.</summary>
@@ -67,7 +109,11 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     /// be opened, or one that was disposed.</summary>
     public bool IsPersistent
     {
-        get { lock (gate) return connection is not null; }
+        get
+        {
+            AwaitOpening();
+            lock (gate) return connection is not null;
+        }
     }
 
     /// <summary>A store that lives for this session only and writes nothing to disk.</summary>
@@ -79,18 +125,21 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public bool HasKey(string key)
     {
+        AwaitOpening();
         if (!IsValidKey(key)) return false;
         lock (gate) return cache.ContainsKey(key);
     }
 
     public int GetInt(string key, int defaultValue = 0)
     {
+        AwaitOpening();
         if (!IsValidKey(key)) return defaultValue;
         lock (gate) return cache.TryGetValue(key, out var setting) && !setting.IsText ? setting.Number : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
+        AwaitOpening();
         if (!IsValidKey(key)) return defaultValue;
         lock (gate) return cache.TryGetValue(key, out var setting) && setting.IsText ? setting.Text! : defaultValue;
     }
@@ -101,6 +150,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void DeleteKey(string key)
     {
+        AwaitOpening();
         if (!IsValidKey(key)) return;
         lock (gate)
         {
@@ -111,6 +161,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void DeleteAll()
     {
+        AwaitOpening();
         lock (gate)
         {
             cache.Clear();
@@ -125,6 +176,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     /// journal into the main file without waiting for readers.</summary>
     public void Save()
     {
+        AwaitOpening();
         lock (gate)
         {
             if (connection is null) return;
@@ -145,6 +197,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Closes the file. Values stay readable; later changes are kept in memory only.</summary>
     public void Dispose()
     {
+        AwaitOpening();
         lock (gate)
         {
             if (disposed) return;
@@ -155,6 +208,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Set(string key, Setting setting)
     {
+        AwaitOpening();
         if (!IsValidKey(key)) return;
         lock (gate)
         {

@@ -27,6 +27,13 @@ public sealed class GameScenesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void The_scene_names_known_before_start_up_are_the_registered_scenes_in_build_order()
+    {
+        var scenes = host.Runtime.Scenes;
+        Assert.Equal(TessalineGame.SceneNames, Enumerable.Range(0, scenes.SceneCount).Select(scenes.NameOf));
+    }
+
+    [Fact]
     public void Start_up_hands_over_to_the_loading_bar_which_brings_in_the_colony()
     {
         Assert.Equal(StartupScene.Name, host.Runtime.Scenes.ActiveScene.Name);

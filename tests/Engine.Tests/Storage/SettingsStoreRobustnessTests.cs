@@ -107,6 +107,43 @@ public sealed class SettingsStoreRobustnessTests : IDisposable
     }
 
     [Fact]
+    public void Opening_in_the_background_returns_without_waiting_for_another_process_to_let_go_of_the_file()
+    {
+        SeedFile("wal", ("volume", 3));
+        using var locker = OpenPlain();
+        Execute(locker, "BEGIN EXCLUSIVE; INSERT INTO settings (key, int_value) VALUES ('locker', 1);");
+
+        // Opened in the constructor, the store would wait out the busy time-out here and give up on the
+        // file; opened in the background it returns at once, and the lock is gone before the time-out.
+        using var store = SqliteSettingsStore.OpenInBackground(StorePath, capture.Log);
+        Execute(locker, "ROLLBACK");
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal(3, store.GetInt("volume"));
+        Assert.Empty(capture.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_file_found_by_a_background_opening_is_moved_aside_and_reported_once()
+    {
+        var original = MakeDamaged("garbage");
+
+        using (var store = SqliteSettingsStore.OpenInBackground(StorePath, capture.Log))
+        {
+            Assert.False(store.HasKey("x"));
+            store.SetInt("fresh", 1);
+            Assert.True(store.IsPersistent);
+        }
+
+        var error = Assert.Single(capture.Errors);
+        Assert.Contains("damaged", error, StringComparison.Ordinal);
+        var copy = Assert.Single(Directory.GetFiles(folder.Path, "settings.db.damaged-*"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        using var reopened = new SqliteSettingsStore(StorePath, capture.Log);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    [Fact]
     public void A_locked_file_still_lends_its_values_to_the_session_when_they_can_be_read()
     {
         // In WAL mode a writer's lock does not stop readers, so the session starts from the saved values.

@@ -7,7 +7,7 @@ public sealed class SettingsStoreTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly LogCapture capture = new();
 
-    public static TheoryData<string> Stores => new() { "file", "memory" };
+    public static TheoryData<string> Stores => new() { "file", "file opened in the background", "memory" };
 
     /// <summary>Keys and values that break a store which pastes text into SQL or normalises it.</summary>
     public static TheoryData<string> AwkwardTexts => new()
@@ -260,6 +260,39 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { "n:integer:null", "t:null:text" }, rows);
     }
 
-    private SqliteSettingsStore Open(string kind) =>
-        kind == "memory" ? SqliteSettingsStore.InMemory(capture.Log) : new SqliteSettingsStore(StorePath, capture.Log);
+    [Fact]
+    public void A_store_opened_in_the_background_answers_its_first_calls_with_what_the_file_holds()
+    {
+        using (var earlier = new SqliteSettingsStore(StorePath, capture.Log))
+        {
+            earlier.SetInt("volume", 7);
+            earlier.SetString("language", "ru");
+        }
+
+        // No wait between opening and the first calls: each must wait for the opening itself.
+        using (var store = SqliteSettingsStore.OpenInBackground(StorePath, capture.Log))
+        {
+            Assert.Equal(7, store.GetInt("volume"));
+            Assert.Equal("ru", store.GetString("language"));
+            Assert.True(store.IsPersistent);
+            store.SetInt("volume", 8);
+        }
+
+        using (var store = SqliteSettingsStore.OpenInBackground(StorePath, capture.Log))
+        {
+            store.SetString("first call", "a write");
+        }
+
+        using var reopened = new SqliteSettingsStore(StorePath, capture.Log);
+        Assert.Equal(8, reopened.GetInt("volume"));
+        Assert.Equal("a write", reopened.GetString("first call"));
+        Assert.Empty(capture.Errors);
+    }
+
+    private SqliteSettingsStore Open(string kind) => kind switch
+    {
+        "memory" => SqliteSettingsStore.InMemory(capture.Log),
+        "file opened in the background" => SqliteSettingsStore.OpenInBackground(StorePath, capture.Log),
+        _ => new SqliteSettingsStore(StorePath, capture.Log),
+    };
 }
