@@ -61,9 +61,12 @@ public static class ColonyInterface
                 canvas.AddComponent(new MoonColonyController { colonyModel = shown, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
         }
 
+        // Before the mission list, so a year is reported before the first mission it selects.
+        var words = TourAnalytics.Build(scene, channels);
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsUi, panel.View, panel.Counter);
         var description = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        words.Follow(canvas.GetComponent<ObjectDescriptionView>());
         // The side panels that come and go slide in from their sides.
         PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
         PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);

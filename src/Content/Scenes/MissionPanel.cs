@@ -108,6 +108,7 @@ internal static class MissionPanel
         var o = InterfaceKit.Panel(parent, name, new Color(0f, 0f, 0f, 0.62f), 24f);
         o.At(anchor, position, new Vector2(48f, 48f));
         var button = o.AddComponent(new Button { HoverTint = new Color(1.6f, 1.6f, 1.6f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        TourAnalytics.OnClick(o, TourAnalytics.GalleryEvent, TourAnalytics.ActionKey, right ? "next" : "previous");
         var arrow = SceneObject.CreateInterface("Arrow", o);
         arrow.At(new Vector2(0.5f, 0.5f), new Vector2(right ? 2f : -2f, 0f), new Vector2(18f, 20f));
         arrow.AddComponent(new Image { Picture = InterfacePictures.Arrow(right), Color = Palette.Text, RaycastTarget = false });

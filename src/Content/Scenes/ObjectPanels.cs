@@ -85,6 +85,7 @@ internal static class ObjectPanels
         var close = InterfaceKit.Panel(panel, "Close", new Color(1f, 1f, 1f, 0.1f), 22f);
         close.At(Vector2.One, new Vector2(-28f, -22f), new Vector2(170f, 46f));
         close.AddComponent(new Button { HoverTint = new Color(2f, 2f, 2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        TourAnalytics.OnClick(close, TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, "close");
         var closeText = InterfaceKit.Label(close, "Label", "[object_panel_close]", 21f, Palette.Text, TextAlign.MiddleCenter, bold: true);
         closeText.SceneObject.AddComponent<LocalizeUIText>();
         closeText.SceneObject.Rect!.Stretch();
@@ -137,6 +138,7 @@ internal static class ObjectPanels
         var marker = InterfaceKit.Panel(root, "Marker", Palette.Accent, 2f);
         marker.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(4f, 30f));
         root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
+        root.AddComponent(new Analytics.SimpleToggleAnalyticSender { eventName = TourAnalytics.NamesListEvent, sourceName = TourAnalytics.ActionKey, sourceValue = "open" });
     }, isInterface: true);
 
     private static void Fit(Text text, float minSize)

@@ -15,11 +15,14 @@ internal sealed class VisitorTour : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-tour-").FullName;
 
-    public VisitorTour()
+    /// <param name="recordAnalytics">Registers the desktop plug-ins first, as the program does, so the
+    /// analytics records go to <see cref="AnalyticsLog"/>.</param>
+    public VisitorTour(bool recordAnalytics = false)
     {
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
+        if (recordAnalytics) plugins = Tessaline.Plugins.DesktopPlugins.Register(Host.Runtime, AnalyticsLog);
         TessalineGame.Register(Host.Runtime);
         Host.Runtime.LoadFirstScene();
         Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));
@@ -27,6 +30,11 @@ internal sealed class VisitorTour : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where the analytics records go when the tour records them.</summary>
+    public string AnalyticsLog => Path.Combine(data, "analytics.jsonl");
+
+    private readonly Tessaline.Plugins.DesktopPlugins? plugins;
 
     private Scene Scene => Host.Runtime.Scenes.ActiveScene;
 
@@ -102,6 +110,7 @@ internal sealed class VisitorTour : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        plugins?.Dispose();
         StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
