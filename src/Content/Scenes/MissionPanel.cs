@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameDev.UserInterfaceManager.Extensions.Swipe;
 using HubDev.Extentions.ViewsModels;
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Colony;
@@ -99,6 +100,12 @@ internal static class MissionPanel
             prevBtn = previous,
             countInfo = count,
             UsesCount = int.MaxValue,
+        });
+        // A swipe to the left brings the next picture in, as the pages of a book turn.
+        picture.AddComponent<SwipeImage>().eventHorizontal.AddListener(left =>
+        {
+            gallery.ChangeShownObject(left);
+            Analytics.Sender.SendNameSource(TourAnalytics.GalleryEvent, TourAnalytics.ActionKey, left ? "swipe_next" : "swipe_previous");
         });
         return (gallery, previous, next);
     }

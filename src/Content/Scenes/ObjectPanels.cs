@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameDev.UserInterfaceManager.Extensions.Swipe;
 using Tessaline.App.Colony;
 using Tessaline.App.Localisation;
 using Tessaline.Engine;
@@ -33,13 +34,19 @@ internal static class ObjectPanels
         canvas.AddComponent(new ObjectClickHandler { panelDescription = panel });
 
         var list = NamesList(colonyUi, top, bottom);
-        canvas.AddComponent(new ObjectNamesView
+        var names = canvas.AddComponent(new ObjectNamesView
         {
             entryTemplate = EntryTemplate(),
             parent = list,
             descriptionPanel = panel,
             view = view,
             targetManagers = touchables.ToList(),
+        });
+        // A swipe across the description to the left shows the next building of the list, to the right the previous one.
+        panel.AddComponent<SwipeImage>().eventHorizontal.AddListener(left =>
+        {
+            names.SelectNeighbour(left ? 1 : -1);
+            Analytics.Sender.SendNameSource(TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, left ? "swipe_next" : "swipe_previous");
         });
         var close = panel.Find("Close")!.GetComponent<Button>()!;
         close.Clicked += () =>
