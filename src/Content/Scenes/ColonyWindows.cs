@@ -82,7 +82,8 @@ public static class ColonyWindows
         tagline.BestFit = true;
         tagline.MinFontSize = 16f;
         tagline.Overflow = TextOverflow.Ellipsis;
-        tagline.SceneObject.Rect!.Stretch(396f, 21f, ButtonsRight + (5 * ButtonStep) + 16f, 21f);
+        tagline.SceneObject.Rect!.Stretch(396f, TitleBarClock.TaglineTop, ButtonsRight + (5 * ButtonStep) + 16f, TitleBarClock.TaglineBottom);
+        TitleBarClock.Add(bar, 396f, ButtonsRight + (5 * ButtonStep) + 16f);
 
         WindowAsset[] targets = [settings, help, about, exit];
         string[] names = ["SettingsButton", "HelpButton", "AboutButton", "ExitButton"];
