@@ -48,6 +48,8 @@ internal static class ObjectPanels
             names.SelectNeighbour(left ? 1 : -1);
             Analytics.Sender.SendNameSource(TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, left ? "swipe_next" : "swipe_previous");
         });
+        var pins = FavouritesTray.Build(list.Parent!.Parent!, canvas, names, ListWidth);
+        pins.Used += (pinned, key) => Analytics.Sender.SendSourcePlace(TourAnalytics.FavouriteEvent, TourAnalytics.ActionKey, pinned ? "pinned" : "opened", TourWords.BuildingKey, key);
         var close = panel.Find("Close")!.GetComponent<Button>()!;
         close.Clicked += () =>
         {
@@ -122,7 +124,8 @@ internal static class ObjectPanels
         hint.SceneObject.AddComponent<LocalizeUIText>();
         hint.SceneObject.At(Vector2.Zero, new Vector2(24f, 56f), new Vector2(ListWidth - 48f, 48f));
 
-        var content = InterfaceKit.ScrollList(panel, "Entries", new Padding(12f, 110f, 12f, 14f), 3f, out _);
+        // The favourites tray takes the bottom of the panel.
+        var content = InterfaceKit.ScrollList(panel, "Entries", new Padding(12f, 110f, 12f, FavouritesTray.Height), 3f, out _);
         // A second click on the open name closes its toggle; the panel stays until Close.
         content.AddComponent(new ToggleGroup { AllowSwitchOff = true });
         return content;
@@ -145,6 +148,7 @@ internal static class ObjectPanels
         var marker = InterfaceKit.Panel(root, "Marker", Palette.Accent, 2f);
         marker.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(4f, 30f));
         root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
+        root.AddComponent<FavouriteSource>();
         root.AddComponent(new Analytics.SimpleToggleAnalyticSender { eventName = TourAnalytics.NamesListEvent, sourceName = TourAnalytics.ActionKey, sourceValue = "open" });
     }, isInterface: true);
 

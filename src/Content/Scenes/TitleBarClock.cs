@@ -16,7 +16,7 @@ internal static class TitleBarClock
 
     private const float Top = 58f;
     private const float Bottom = 8f;
-    private const float TimeWidth = 118f;
+    private const float TimeWidth = 140f;
 
     /// <param name="left">Left edge of the line, from the bar's left end.</param>
     /// <param name="right">Right edge of the line, from the bar's right end.</param>

@@ -88,6 +88,20 @@ public sealed class ObjectNamesView : Component
         scrollArea?.ScrollIntoView(entry.SceneObject);
     }
 
+    /// <summary>The title key of the building at <paramref name="index"/>; null outside the list or
+    /// for an entry without a building.</summary>
+    public string? TitleKeyAt(int index) =>
+        (uint)index < (uint)holders.Count ? holders[index]?.ObjectParams.localizatorTitleKey : null;
+
+    /// <summary>The place of the building whose title key is <paramref name="titleKey"/>; -1 for none.</summary>
+    public int IndexOfTitle(string? titleKey)
+    {
+        if (string.IsNullOrEmpty(titleKey)) return -1;
+        for (var i = 0; i < holders.Count; i++)
+            if (holders[i]?.ObjectParams.localizatorTitleKey == titleKey) return i;
+        return -1;
+    }
+
     protected override void OnCreate() => TargetManager.OnObjectClicked += onPicked;
 
     protected override void OnStart()
