@@ -14,9 +14,9 @@ internal static class TitleBarClock
     public const float TaglineTop = 8f;
     public const float TaglineBottom = 40f;
 
-    private const float Top = 58f;
+    private const float Top = 54f;
     private const float Bottom = 8f;
-    private const float TimeWidth = 140f;
+    private const float TimeWidth = 146f;
 
     /// <param name="left">Left edge of the line, from the bar's left end.</param>
     /// <param name="right">Right edge of the line, from the bar's right end.</param>
