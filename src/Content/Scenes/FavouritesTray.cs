@@ -36,7 +36,9 @@ internal static class FavouritesTray
         for (var i = 0; i < SlotCount; i++)
         {
             var slot = InterfaceKit.Panel(tray, "Slot" + i, new Color(1f, 1f, 1f, 0.05f), 8f);
-            slot.At(Vector2.Zero, new Vector2(i * (slotWidth + Gap), CaptionHeight + 6f), new Vector2(slotWidth, SlotHeight));
+            // Pivot in the middle: a card glides its middle onto the slot's.
+            slot.At(Vector2.Zero, new Vector2((i * (slotWidth + Gap)) + (slotWidth / 2f), CaptionHeight + 6f + (SlotHeight / 2f)), new Vector2(slotWidth, SlotHeight));
+            slot.Rect!.Pivot = new Vector2(0.5f);
             slot.AddComponent<RectSlot>();
         }
 
@@ -52,7 +54,10 @@ internal static class FavouritesTray
 
     private static Template Card(Vector2 size) => new("FavouriteCard", root =>
     {
-        root.Rect!.SizeDelta = size;
+        // Placed by its middle, from its parent's top-left corner.
+        root.Rect!.AnchorMin = root.Rect.AnchorMax = Vector2.Zero;
+        root.Rect.Pivot = new Vector2(0.5f);
+        root.Rect.SizeDelta = size;
         root.AddComponent(new Image { Color = new Color(0.95f, 0.63f, 0.24f, 0.22f), CornerRadius = 8f });
         root.AddComponent(new Button { HoverTint = new Color(1.6f, 1.6f, 1.6f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
         var name = SceneObject.CreateInterface("Name", root).AddComponent(new Text

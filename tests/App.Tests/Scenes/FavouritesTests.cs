@@ -38,6 +38,7 @@ public sealed class FavouritesTests : IDisposable
         Assert.Equal(pinned, pins.Pinned[slot] is { } card && card.titleKey == key && card.SceneObject.Parent == Tray(host).Find(to));
         Assert.Equal(pinned ? (slot == 0 ? key + "||" : "|" + key + "|") : string.Empty, host.Runtime.Settings.GetString(FavouritePins.PinsKey, string.Empty));
         Assert.Equal(pinned ? 1 : 0, Cards(host));
+        if (pinned) AssertInSlot(host, pins.Pinned[slot]!);
     }
 
     [Fact]
@@ -58,6 +59,7 @@ public sealed class FavouritesTests : IDisposable
         Assert.NotNull(card);
         Assert.Equal((key, 5), (card.titleKey, card.index));
         Assert.Equal(Tray(host).Find("Slot2"), card.SceneObject.Parent);
+        AssertInSlot(host, card);
         Assert.Null(Names(host).FirstOrDefault(n => n.IsOn));
 
         host.Tap(Centre(host, card.SceneObject));
@@ -67,6 +69,15 @@ public sealed class FavouritesTests : IDisposable
         var panel = Canvas(host).Find("ColonyUi")!.Find("DescriptionPanel")!;
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(ObjectDescriptionView.Upper(key), panel.Find("Title")!.GetComponent<Text>()!.Value);
+    }
+
+    /// <summary>The card covers its slot (within a unit).</summary>
+    private static void AssertInSlot(HeadlessHost host, FavouriteCard card)
+    {
+        host.Step();
+        var slot = card.SceneObject.Parent!.Rect!.CanvasRect;
+        var r = card.SceneObject.Rect!.CanvasRect;
+        Assert.True(Math.Abs(r.X - slot.X) < 1f && Math.Abs(r.Y - slot.Y) < 1f && Math.Abs(r.Width - slot.Width) < 1f, $"the card {r} is not on its slot {slot}");
     }
 
     private static SceneObject Canvas(HeadlessHost host) => ColonyHost.Canvas(host);

@@ -25,7 +25,8 @@ public sealed class FavouritePins : Component
     /// <summary>The tray's slots, in order (the container's list).</summary>
     public SlotsContainer? slots;
 
-    /// <summary>Builds a card: its tree holds a <see cref="Text"/> for the name and a <see cref="Button"/>.</summary>
+    /// <summary>Builds a card, placed by its middle from its parent's top-left corner: its tree holds a
+    /// <see cref="Text"/> for the name and a <see cref="Button"/>.</summary>
     public Template? cardTemplate;
 
     /// <summary>Where a lifted card is carried (over the list, under no mask).</summary>
@@ -48,7 +49,8 @@ public sealed class FavouritePins : Component
         var card = Make(index);
         if (card is null) return null;
         var r = from.CanvasRect;
-        Place(card, new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+        // The template places the card by its middle from the layer's corner.
+        InterfacePoint.Move(card.SceneObject.Rect!, new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
         card.SceneObject.AddComponent(new DragDropItem { pressed = true, timeHold = held });
         card.SceneObject.AddComponent(new DropToSlotLerp { itemRect = card.SceneObject.Rect });
         return card;
@@ -104,9 +106,11 @@ public sealed class FavouritePins : Component
         {
             var index = names.IndexOfTitle(stored[i]);
             if (index < 0 || Make(index) is not { } card) continue;
-            var slot = slots.RectSlots[i];
-            card.SceneObject.SetParent(slot.SceneObject);
-            Place(card, Centre(slot));
+            // In the middle of its slot.
+            card.SceneObject.SetParent(slots.RectSlots[i].SceneObject);
+            var rect = card.SceneObject.Rect!;
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f);
+            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
             card.SceneObject.AddComponent(new DropToSlotLerp { itemRect = card.SceneObject.Rect });
             Pin(card, i);
         }
@@ -145,20 +149,5 @@ public sealed class FavouritePins : Component
         var card = o.AddComponent(new FavouriteCard { index = index, titleKey = key });
         if (o.GetComponentInChildren<Button>(includeInactive: true) is { } button) button.Clicked += () => Open(card);
         return card;
-    }
-
-    private static System.Numerics.Vector2 Centre(RectSlot slot)
-    {
-        var r = (slot.slotRect ?? slot.SceneObject.Rect)!.CanvasRect;
-        return new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-    }
-
-    /// <summary>Puts the card's centre at <paramref name="point"/> (canvas units).</summary>
-    private static void Place(FavouriteCard card, System.Numerics.Vector2 point)
-    {
-        var rect = card.SceneObject.Rect!;
-        rect.AnchorMin = rect.AnchorMax = System.Numerics.Vector2.Zero;
-        rect.Pivot = new System.Numerics.Vector2(0.5f);
-        InterfacePoint.Move(rect, point);
     }
 }
