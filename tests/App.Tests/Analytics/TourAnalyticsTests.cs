@@ -6,7 +6,7 @@ using Tessaline.Engine;
 namespace Tessaline.App.Tests.Analytics;
 
 /// <summary>The tour's controls report what the visitor did: after a short session on the real colony
-/// scene, the analytics file lists each choice with its words, in order.</summary>
+/// scene, the analytics file lists each choice with its words, in order (docs/analytics.md shows it).</summary>
 public sealed class TourAnalyticsTests
 {
     [Fact]
@@ -37,6 +37,10 @@ public sealed class TourAnalyticsTests
         var settings = canvas.Find(ColonyWindows.ManagerName)!.Find(ColonyWindows.SettingsId)!;
         Press(settings.Find("FrameTimes")!);
         Press(settings.Find("Close")!);
+        // The bottom banner's close comes from the ads plug-in's thread.
+        tour.Plugins!.Ads.CloseButtonClicked();
+        Assert.True(tour.Plugins.Ads.Messenger.Flush(TimeSpan.FromSeconds(20)));
+        host.Step(30);
         host.Runtime.Application.Quit();
 
         var records = File.ReadAllLines(tour.AnalyticsLog)
@@ -63,6 +67,7 @@ public sealed class TourAnalyticsTests
                 "setting {setting=FrameTimes}",
                 "button {button=Close}",
                 "window_closed {window=Settings}",
+                "banner_closed {banner=closed, year=2041, mission=surveyor_lander}",
                 "EndSession",
             ],
             records);

@@ -34,6 +34,9 @@ internal sealed class VisitorTour : IDisposable
     /// <summary>Where the analytics records go when the tour records them.</summary>
     public string AnalyticsLog => Path.Combine(data, "analytics.jsonl");
 
+    /// <summary>The desktop plug-ins, when the tour records analytics.</summary>
+    public Tessaline.Plugins.DesktopPlugins? Plugins => plugins;
+
     private readonly Tessaline.Plugins.DesktopPlugins? plugins;
 
     private Scene Scene => Host.Runtime.Scenes.ActiveScene;
