@@ -41,6 +41,22 @@ public sealed class FavouritesTests : IDisposable
         if (pinned) AssertInSlot(host, pins.Pinned[slot]!);
     }
 
+    /// <summary>A name is the list's too: a drag that starts at once scrolls the list and lifts no card.</summary>
+    [Fact]
+    public void A_drag_that_starts_at_once_scrolls_the_names_list()
+    {
+        using var host = ColonyHost.Start(data, null);
+        var scroll = Canvas(host).Find("NamesList")!.Find("Viewport")!.GetComponent<ScrollArea>()!;
+        var offset = scroll.Offset;
+        var from = Centre(host, Names(host)[8].SceneObject);
+
+        Drag(host, from, from - new Vector2(0f, 200f), hold: 0.1);
+
+        Assert.True(scroll.Offset != offset, "the list did not scroll");
+        Assert.Equal(0, Cards(host));
+        Assert.Equal(string.Empty, host.Runtime.Settings.GetString(FavouritePins.PinsKey, string.Empty));
+    }
+
     [Fact]
     public void A_pin_survives_a_restart_and_a_click_on_it_opens_its_building()
     {
