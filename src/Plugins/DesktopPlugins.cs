@@ -46,13 +46,16 @@ public sealed class DesktopPlugins : IDisposable
     /// <param name="analyticsLogPath">Where the analytics records go; null: "analytics.jsonl" in the data folder.</param>
     /// <param name="time">The clock that stamps analytics records; null: the system clock.</param>
     /// <param name="bannerReadyDelay">How long the house banner takes to get ready; null: <see cref="DefaultBannerReadyDelay"/>.</param>
-    public static DesktopPlugins Register(EngineRuntime runtime, string? analyticsLogPath = null, TimeProvider? time = null, TimeSpan? bannerReadyDelay = null)
+    /// <param name="batchInterval">How long analytics records wait at most before they are written; null: <see cref="HubAnalytic.DefaultBatchInterval"/>.</param>
+    public static DesktopPlugins Register(EngineRuntime runtime, string? analyticsLogPath = null, TimeProvider? time = null, TimeSpan? bannerReadyDelay = null, TimeSpan? batchInterval = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var path = string.IsNullOrWhiteSpace(analyticsLogPath)
             ? Path.Combine(runtime.Application.PersistentDataPath, HubAnalytic.FileName)
             : analyticsLogPath;
-        var analytics = new HubAnalytic(new AnalyticsRecordFile(path, runtime.Log), time);
+        var analytics = new HubAnalytic(new AnalyticsRecordFile(path, runtime.Log), time, batchInterval);
+        // The quit's own records (the session's end) come from quit handlers after this one.
+        runtime.Application.Quitting += _ => analytics.WriteThrough();
         var ads = new HubKivManager(runtime.Settings, runtime.Log, bannerReadyDelay ?? DefaultBannerReadyDelay);
         var application = runtime.Application;
         var consent = new HubGDPR(runtime.Settings, runtime.Log, () => application.DeviceCulture.TwoLetterISOLanguageName == "ru");

@@ -13,8 +13,9 @@ namespace Tessaline.Bench.Senders;
 /// allocates nothing beyond its map (the logger drops the event, so only the sender is measured).</item>
 /// <item>The same report without keys: a plain event, 0 bytes.</item>
 /// <item>A click of a simple sender's button to the record in the desktop analytics plug-in (the
-/// facade, the bridge call with its map, the JSON record and the record file), the path a visitor's
-/// tap takes; expected at most 5 µs.</item>
+/// facade, the bridge call with its map, the record queued for the plug-in's writer thread), the path a
+/// visitor's tap takes on the main thread; expected at most 5 µs. The JSON text and the file writes
+/// happen on the writer thread, in batches (the records written are counted at the end).</item>
 /// </list></summary>
 [MemoryDiagnoser]
 public class SenderBenchmark

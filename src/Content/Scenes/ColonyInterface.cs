@@ -63,9 +63,12 @@ public static class ColonyInterface
                 canvas.AddComponent(new MoonColonyController { colonyModel = shown, colonyVisibleStatusEvent = channels.ColonyVisible, yearDataSender = channels.Years, moonColonyYearData = colonyYear });
         }
 
+        // Before the mission list, so a year is reported before the first mission it selects.
+        var words = TourAnalytics.Build(scene, channels);
         var panel = MissionPanel.Build(missionsUi, ColumnTop, ColumnBottom);
         var rows = MissionList.Build(missionsUi, ColumnTop, ColumnBottom, content.Years, channels, missionsShown, panel.View, panel.Counter);
         var (description, descriptionShown) = ObjectPanels.Build(scene, canvas, colonyUi, ColumnTop, ColumnBottom, content.Touchables);
+        words.Follow(canvas.GetComponent<ObjectDescriptionView>());
         // The side panels that come and go slide in and out from their sides.
         var list = PanelSlide.Wrap(missionsUi.Find("MissionList")!, fromLeft: true);
         var mission = PanelSlide.Wrap(missionsUi.Find("MissionPanel")!, fromLeft: false);

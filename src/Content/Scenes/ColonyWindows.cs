@@ -37,11 +37,11 @@ public static class ColonyWindows
         var panels = holder.AddComponent<PanelsAgregator>();
 
         Template? titleBar = null;
-        var settings = new WindowAsset(SettingsId, new Template(SettingsId, root => SettingsWindow.Build(root, titleBar!, quality), isInterface: true));
-        var help = new WindowAsset(HelpId, new Template(HelpId, root => InfoWindows.Help(root, titleBar!), isInterface: true));
-        var about = new WindowAsset(AboutId, new Template(AboutId, root => InfoWindows.About(root, titleBar!), isInterface: true));
-        var exit = new WindowAsset(ExitId, new Template(ExitId, InfoWindows.Exit, isInterface: true));
-        var pause = new WindowAsset(PauseId, new Template(PauseId, InfoWindows.Pause, isInterface: true));
+        var settings = new WindowAsset(SettingsId, new Template(SettingsId, TourAnalytics.Shown(SettingsId, root => SettingsWindow.Build(root, titleBar!, quality)), isInterface: true));
+        var help = new WindowAsset(HelpId, new Template(HelpId, TourAnalytics.Shown(HelpId, root => InfoWindows.Help(root, titleBar!)), isInterface: true));
+        var about = new WindowAsset(AboutId, new Template(AboutId, TourAnalytics.Shown(AboutId, root => InfoWindows.About(root, titleBar!)), isInterface: true));
+        var exit = new WindowAsset(ExitId, new Template(ExitId, TourAnalytics.Shown(ExitId, InfoWindows.Exit), isInterface: true));
+        var pause = new WindowAsset(PauseId, new Template(PauseId, TourAnalytics.Shown(PauseId, InfoWindows.Pause), isInterface: true));
         titleBar = new Template("TitleBar", root => TitleBar(root, settings, help, about, exit), isInterface: true);
         var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels), isInterface: true));
 
@@ -95,7 +95,8 @@ public static class ColonyWindows
         tagline.BestFit = true;
         tagline.MinFontSize = 16f;
         tagline.Overflow = TextOverflow.Ellipsis;
-        tagline.SceneObject.Rect!.Stretch(396f, 21f, ButtonsRight + (5 * ButtonStep) + 16f, 21f);
+        tagline.SceneObject.Rect!.Stretch(396f, TitleBarClock.TaglineTop, ButtonsRight + (5 * ButtonStep) + 16f, TitleBarClock.TaglineBottom);
+        TitleBarClock.Add(bar, 396f, ButtonsRight + (5 * ButtonStep) + 16f);
 
         WindowAsset[] targets = [settings, help, about, exit];
         string[] names = ["SettingsButton", "HelpButton", "AboutButton", "ExitButton"];
@@ -117,6 +118,7 @@ public static class ColonyWindows
         pill.At(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(84f, 44f));
         var code = pill.AddComponent(new Button { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
         pill.AddComponent(new LanguageSwitch { button = code });
+        TourAnalytics.OnClick(pill, TourAnalytics.ButtonEvent, TourAnalytics.ButtonKey, "LanguageCode");
         WindowKit.Localize(InterfaceKit.Label(pill, "LanguageCode", "[title_language_code]", 26f, Palette.Accent, TextAlign.MiddleCenter, bold: true))
             .SceneObject.Rect!.Stretch();
     }

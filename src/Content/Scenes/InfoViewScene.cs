@@ -166,6 +166,7 @@ public static class InfoViewScene
         var back = InterfaceKit.Panel(canvas, "BackToSurface", Palette.Accent, 10f);
         back.At(new Vector2(0f, 1f), new Vector2(48f, -110f), new Vector2(360f, 64f));
         back.AddComponent<Button>().Clicked += switcher.GoToMoon;
+        TourAnalytics.OnClick(back, TourAnalytics.ButtonEvent, TourAnalytics.ButtonKey, "BackToSurface");
         Localised(InterfaceKit.Label(back, "Label", "[" + BackKey + "]", 28f, Palette.Night, TextAlign.MiddleCenter, bold: true).SceneObject).Rect!.Stretch();
 
         AddDescription(canvas);
@@ -177,6 +178,9 @@ public static class InfoViewScene
         panel.At(new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(480f, 520f));
         // A touch on the panel puts it away.
         panel.AddComponent<Button>().Clicked += () => panel.SetActive(false);
+        TourAnalytics.OnClick(panel, TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, "close");
+        // Made shown and hidden at once below: it reports each later showing, not this first one.
+        panel.AddComponent(new Analytics.AnalyticsOnEnableSender { eventName = TourAnalytics.DescriptionEvent, sourceName = TourAnalytics.ActionKey, sourceValue = "open" });
         var type = InterfaceKit.Label(panel, "Type", string.Empty, 22f, Palette.Accent, bold: true);
         type.SceneObject.At(Vector2.Zero, new Vector2(28f, 24f), new Vector2(424f, 34f));
         var title = InterfaceKit.Label(panel, "Title", string.Empty, 36f, Palette.Text, bold: true);

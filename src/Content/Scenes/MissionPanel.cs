@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameDev.UserInterfaceManager.Extensions.Swipe;
 using HubDev.Extentions.ViewsModels;
 using HubDev.Mechanics.LibraryItems;
 using Tessaline.App.Colony;
@@ -100,6 +101,12 @@ internal static class MissionPanel
             countInfo = count,
             UsesCount = int.MaxValue,
         });
+        // A swipe to the left brings the next picture in, as the pages of a book turn.
+        picture.AddComponent<SwipeImage>().eventHorizontal.AddListener(left =>
+        {
+            gallery.ChangeShownObject(left);
+            Analytics.Sender.SendNameSource(TourAnalytics.GalleryEvent, TourAnalytics.ActionKey, left ? "swipe_next" : "swipe_previous");
+        });
         return (gallery, previous, next);
     }
 
@@ -108,6 +115,7 @@ internal static class MissionPanel
         var o = InterfaceKit.Panel(parent, name, new Color(0f, 0f, 0f, 0.62f), 24f);
         o.At(anchor, position, new Vector2(48f, 48f));
         var button = o.AddComponent(new Button { HoverTint = new Color(1.6f, 1.6f, 1.6f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        TourAnalytics.OnClick(o, TourAnalytics.GalleryEvent, TourAnalytics.ActionKey, right ? "next" : "previous");
         var arrow = SceneObject.CreateInterface("Arrow", o);
         arrow.At(new Vector2(0.5f, 0.5f), new Vector2(right ? 2f : -2f, 0f), new Vector2(18f, 20f));
         arrow.AddComponent(new Image { Picture = InterfacePictures.Arrow(right), Color = Palette.Text, RaycastTarget = false });

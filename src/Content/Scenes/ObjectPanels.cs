@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameDev.UserInterfaceManager.Extensions.Swipe;
 using Tessaline.App.Colony;
 using Tessaline.App.Localisation;
 using Tessaline.Engine;
@@ -35,7 +36,7 @@ internal static class ObjectPanels
         canvas.AddComponent(new ObjectClickHandler { panelDescription = shown });
 
         var list = NamesList(colonyUi, top, bottom);
-        canvas.AddComponent(new ObjectNamesView
+        var names = canvas.AddComponent(new ObjectNamesView
         {
             entryTemplate = EntryTemplate(),
             parent = list,
@@ -43,6 +44,14 @@ internal static class ObjectPanels
             view = view,
             targetManagers = touchables.ToList(),
         });
+        // A swipe across the description to the left shows the next building of the list, to the right the previous one.
+        panel.AddComponent<SwipeImage>().eventHorizontal.AddListener(left =>
+        {
+            names.SelectNeighbour(left ? 1 : -1);
+            Analytics.Sender.SendNameSource(TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, left ? "swipe_next" : "swipe_previous");
+        });
+        var pins = FavouritesTray.Build(list.Parent!.Parent!, canvas, names, ListWidth);
+        pins.Used += (pinned, key) => Analytics.Sender.SendSourcePlace(TourAnalytics.FavouriteEvent, TourAnalytics.ActionKey, pinned ? "pinned" : "opened", TourWords.BuildingKey, key);
         var close = panel.Find("Close")!.GetComponent<Button>()!;
         close.Clicked += () =>
         {
@@ -92,6 +101,7 @@ internal static class ObjectPanels
         var close = InterfaceKit.Panel(panel, "Close", new Color(1f, 1f, 1f, 0.1f), 22f);
         close.At(Vector2.One, new Vector2(-28f, -22f), new Vector2(170f, 46f));
         close.AddComponent(new Button { HoverTint = new Color(2f, 2f, 2f), PressedTint = new Color(0.7f, 0.7f, 0.7f) });
+        TourAnalytics.OnClick(close, TourAnalytics.DescriptionEvent, TourAnalytics.ActionKey, "close");
         var closeText = InterfaceKit.Label(close, "Label", "[object_panel_close]", 21f, Palette.Text, TextAlign.MiddleCenter, bold: true);
         closeText.SceneObject.AddComponent<LocalizeUIText>();
         closeText.SceneObject.Rect!.Stretch();
@@ -122,7 +132,8 @@ internal static class ObjectPanels
         hint.SceneObject.AddComponent<LocalizeUIText>();
         hint.SceneObject.At(Vector2.Zero, new Vector2(24f, 56f), new Vector2(ListWidth - 48f, 48f));
 
-        var content = InterfaceKit.ScrollList(panel, "Entries", new Padding(12f, 110f, 12f, 14f), 3f, out _);
+        // The favourites tray takes the bottom of the panel.
+        var content = InterfaceKit.ScrollList(panel, "Entries", new Padding(12f, 110f, 12f, FavouritesTray.Height), 3f, out _);
         // A second click on the open name closes its toggle; the panel stays until Close.
         content.AddComponent(new ToggleGroup { AllowSwitchOff = true });
         return content;
@@ -145,6 +156,8 @@ internal static class ObjectPanels
         var marker = InterfaceKit.Panel(root, "Marker", Palette.Accent, 2f);
         marker.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(4f, 30f));
         root.AddComponent(new Toggle { HoverTint = new Color(2.2f, 2.2f, 2.2f), PressedTint = new Color(1.5f, 1.5f, 1.5f), Checkmark = marker.GetComponent<Image>() });
+        root.AddComponent<FavouriteSource>();
+        root.AddComponent(new Analytics.SimpleToggleAnalyticSender { eventName = TourAnalytics.NamesListEvent, sourceName = TourAnalytics.ActionKey, sourceValue = "open" });
     }, isInterface: true);
 
     private static void Fit(Text text, float minSize)

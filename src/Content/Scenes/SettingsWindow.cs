@@ -55,6 +55,7 @@ internal static class SettingsWindow
 
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
         reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
+        Reports(reset);
         WindowKit.CloseButton(card);
 
         root.AddComponent(new SettingsReadout
@@ -96,6 +97,14 @@ internal static class SettingsWindow
         SceneObject.CreateInterface("QualityShown", row).AddComponent(new ActualizeQualitySettings { toggles = toggles });
     }
 
+    /// <summary>A setting's button reports the setting it changes, in place of the plain button event.</summary>
+    private static void Reports(SceneObject button)
+    {
+        var sender = button.GetComponent<Analytics.SimpleButtonAnalyticSender>()!;
+        sender.eventName = TourAnalytics.SettingEvent;
+        sender.sourceName = TourAnalytics.SettingKey;
+    }
+
     private static float Y(int row) => RowTop + (row * RowStep);
 
     private static void Row(SceneObject card, int row, string key) =>
@@ -105,6 +114,7 @@ internal static class SettingsWindow
     {
         var button = WindowKit.Button(card, name, caption, Vector2.Zero, new Vector2(ControlsLeft + x, Y(row)), new Vector2(width, 60f), literal: literal);
         button.AddComponent(new SettingChoice { choice = kind });
+        Reports(button);
         return button;
     }
 }

@@ -20,6 +20,8 @@ public static class StartupScene
         startup.AddComponent<OnConfigsInited>();
         GCCconfigsHandler.Bind(startup.Runtime);
         GCCconfigsHandler.GCCConfigs();
+        // The world clock: asked once, while the colony loads; the title bar's clock shows its time.
+        scene.CreateObject("DateTimeUTCRequestManager").AddComponent<App.Timers.DateTimeUTCRequestManager>();
         AddConsoleButton(scene);
     }
 

@@ -83,6 +83,7 @@ internal static class WindowKit
         caption.MinFontSize = 16f;
         caption.Wrap = false;
         if (!literal) Localize(caption);
+        TourAnalytics.OnClick(o, TourAnalytics.ButtonEvent, TourAnalytics.ButtonKey, name);
         return o;
     }
 

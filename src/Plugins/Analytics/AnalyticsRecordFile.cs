@@ -3,8 +3,8 @@ using Tessaline.Engine;
 
 namespace Tessaline.Plugins.Analytics;
 
-/// <summary>A JSON-lines file of analytics records: each record is appended as one line and flushed at
-/// once; when the file would pass <see cref="MaxBytes"/> it becomes "NAME.1.jsonl" (older ones shift up,
+/// <summary>A JSON-lines file of analytics records: each record is appended as one line; a call's records
+/// are flushed together, once; when the file would pass <see cref="MaxBytes"/> it becomes "NAME.1.jsonl" (older ones shift up,
 /// at most <see cref="KeepFiles"/> kept) and a new file starts.</summary>
 /// <remarks>
 /// <para>Any thread: appends are serialised by a lock. The file is opened on the first record, so a run
@@ -23,6 +23,7 @@ public sealed class AnalyticsRecordFile : IDisposable
     private FileStream? stream;
     private bool failed;
     private bool disposed;
+    private long writes;
 
     public AnalyticsRecordFile(string path, EngineLog log, long maxBytes = DefaultMaxBytes, int keepFiles = DefaultKeepFiles)
     {
@@ -51,29 +52,58 @@ public sealed class AnalyticsRecordFile : IDisposable
         }
     }
 
+    /// <summary>How many times records were handed to the operating system (one per
+    /// <see cref="Append"/> or <see cref="AppendBatch"/> that wrote something).</summary>
+    public long Writes => Interlocked.Read(ref writes);
+
     /// <summary>Appends <paramref name="record"/> (one JSON text without line breaks) and flushes it.</summary>
     public void Append(string record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var bytes = Encoding.UTF8.GetBytes(record);
+        lock (gate) Write(static (line, file) => file.WriteLine(line), record);
+    }
+
+    /// <summary>Appends <paramref name="records"/> in order, one line each, and flushes them once.</summary>
+    public void AppendBatch(IReadOnlyList<string> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        if (records.Count == 0) return;
         lock (gate)
         {
-            if (failed || disposed) return;
-            try
+            Write(static (batch, file) =>
             {
-                stream ??= Open();
-                if (stream.Length > 0 && stream.Length + bytes.Length + 1 > MaxBytes) Roll();
-                stream.Write(bytes);
-                stream.Write(NewLine);
-                stream.Flush(flushToDisk: false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
-            {
-                failed = true;
-                Close();
-                log.LogError($"Analytics records cannot be written to {Path}: {e.Message} Analytics records are dropped from now on.");
-            }
+                for (var i = 0; i < batch.Count; i++) file.WriteLine(batch[i]);
+            }, records);
         }
+    }
+
+    /// <summary>Under the gate: opens the file if needed, writes, flushes; a failure is reported once.</summary>
+    private void Write<T>(Action<T, AnalyticsRecordFile> write, T what)
+    {
+        if (failed || disposed) return;
+        try
+        {
+            stream ??= Open();
+            write(what, this);
+            stream.Flush(flushToDisk: false);
+            Interlocked.Increment(ref writes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
+        {
+            failed = true;
+            Close();
+            log.LogError($"Analytics records cannot be written to {Path}: {e.Message} Analytics records are dropped from now on.");
+        }
+    }
+
+    /// <summary>Under the gate, with the file open: one record and its line break, rolling first when
+    /// the record would take the file past its limit.</summary>
+    private void WriteLine(string record)
+    {
+        var bytes = Encoding.UTF8.GetBytes(record);
+        if (stream!.Length > 0 && stream.Length + bytes.Length + 1 > MaxBytes) Roll();
+        stream!.Write(bytes);
+        stream.Write(NewLine);
     }
 
     /// <summary>The path of the rotated file number <paramref name="n"/> ("analytics.2.jsonl").</summary>

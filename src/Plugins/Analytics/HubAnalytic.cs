@@ -9,7 +9,8 @@ namespace Tessaline.Plugins.Analytics;
 /// <summary>The desktop stand-in of the analytics plug-in "com.orvo.hubanalytic.HubAnalytic": every call
 /// becomes one JSON record (method, arguments, data map, time in ISO 8601 UTC) appended as one line to
 /// a JSON-lines file, "analytics.jsonl" in the data folder unless the program says otherwise. Nothing is
-/// sent anywhere.</summary>
+/// sent anywhere. The records are written in batches off the calling thread (see
+/// <see cref="AnalyticsRecordQueue"/>); <see cref="Flush"/> and <see cref="WriteThrough"/> write what waits.</summary>
 /// <remarks>
 /// <para>Called on the caller's thread through the Java bridge; any thread may call. The data map is read
 /// during the call (the caller releases it afterwards). Arguments other than texts, numbers and booleans
@@ -29,61 +30,90 @@ public sealed class HubAnalytic : IJavaPlugin, IDisposable
         "appendUserProperty", "prependUserProperty", "setUserProperties", "applyUserProperties", "clearUserProperties",
     };
 
+    /// <summary>How long records wait at most before the writer writes them.</summary>
+    public static readonly TimeSpan DefaultBatchInterval = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>How many waiting records make the writer write without waiting for the interval.</summary>
+    public const int DefaultBatchSize = 256;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly TimeProvider time;
+    private readonly AnalyticsRecordQueue queue;
 
     /// <param name="file">Where the records go.</param>
     /// <param name="time">The clock that stamps the records (tests pass a fixed one).</param>
-    public HubAnalytic(AnalyticsRecordFile file, TimeProvider? time = null)
+    /// <param name="batchInterval">How long records wait at most; null: <see cref="DefaultBatchInterval"/>.</param>
+    /// <param name="batchSize">How many waiting records are written without waiting; null: <see cref="DefaultBatchSize"/>.</param>
+    public HubAnalytic(AnalyticsRecordFile file, TimeProvider? time = null, TimeSpan? batchInterval = null, int? batchSize = null)
     {
         ArgumentNullException.ThrowIfNull(file);
         File = file;
         this.time = time ?? TimeProvider.System;
+        queue = new AnalyticsRecordQueue(file, Record, batchInterval ?? DefaultBatchInterval, batchSize ?? DefaultBatchSize);
     }
 
     public AnalyticsRecordFile File { get; }
 
+    /// <summary>Any thread: the record is stamped and its arguments copied now; it is written later.</summary>
     public object? CallStatic(string method, IReadOnlyList<object?> args)
     {
         ArgumentNullException.ThrowIfNull(method);
         ArgumentNullException.ThrowIfNull(args);
         if (!Methods.Contains(method)) throw new MissingMethodException(JavaClassName, method);
-        File.Append(Record(method, args, time.GetUtcNow()));
+        IReadOnlyDictionary<string, string>? data = null;
+        var count = 0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] is JavaHashMap) count--;
+            count++;
+        }
+
+        var kept = count == 0 ? [] : new object?[count];
+        var k = 0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            // The caller releases the map after the call: its entries are copied now.
+            if (args[i] is JavaHashMap map) data = map.Snapshot();
+            else kept[k++] = args[i];
+        }
+
+        queue.Add(new PendingRecord(method, kept, data, time.GetUtcNow()));
         return null;
     }
 
-    public void Dispose() => File.Dispose();
+    /// <summary>Writes every waiting record now, on the calling thread.</summary>
+    public void Flush() => queue.Flush();
+
+    /// <summary>Writes what waits now, and from then on each record in its own call: the program calls
+    /// it when it starts to quit, so the records of the quit itself (the session's end) are kept.</summary>
+    public void WriteThrough() => queue.WriteThrough();
+
+    /// <summary>Writes what waits, stops the writer and closes the file.</summary>
+    public void Dispose()
+    {
+        queue.Dispose();
+        File.Dispose();
+    }
 
     /// <summary>One record as compact JSON text: {"method", "arguments", "data", "time"}.</summary>
-    internal static string Record(string method, IReadOnlyList<object?> args, DateTimeOffset at)
+    internal static string Record(PendingRecord record)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
-            json.WriteString("method", method);
+            json.WriteString("method", record.Method);
             json.WriteStartArray("arguments");
-            IReadOnlyDictionary<string, string>? data = null;
-            foreach (var arg in args)
-            {
-                if (arg is JavaHashMap map)
-                {
-                    data = map.Snapshot();
-                    continue;
-                }
-
-                WriteValue(json, arg);
-            }
-
+            foreach (var arg in record.Arguments) WriteValue(json, arg);
             json.WriteEndArray();
             json.WriteStartObject("data");
-            if (data is not null)
+            if (record.Data is not null)
             {
-                foreach (var entry in data) json.WriteString(entry.Key, entry.Value);
+                foreach (var entry in record.Data) json.WriteString(entry.Key, entry.Value);
             }
 
             json.WriteEndObject();
-            json.WriteString("time", at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("time", record.At.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             json.WriteEndObject();
         }
 

@@ -65,6 +65,61 @@ public sealed class AnalyticsRecordsTests : IDisposable
         Assert.Empty(errors);
     }
 
+    /// <summary>A finger held on a building picks it every frame: the records wait in memory and reach
+    /// the file in one write, and the quit writes them all, the session's end last.</summary>
+    [Fact]
+    public void A_held_pick_is_batched_and_the_quit_writes_every_record()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = folder });
+        using var plugins = DesktopPlugins.Register(host.Runtime, batchInterval: TimeSpan.FromHours(1));
+        host.Runtime.Scenes.Register("First", scene =>
+        {
+            scene.CreateObject("AnalyticsManager").AddComponent<EventManager>();
+            scene.CreateObject("Bridge").AddComponent<AnaliticsBridge>();
+        });
+        host.Runtime.LoadFirstScene();
+        host.Step();
+        var file = plugins.Analytics.File;
+
+        for (var i = 0; i < 120; i++)
+        {
+            Sender.SendNameSource("object", "source", "walk");
+            host.Step();
+        }
+
+        Assert.Equal(0, file.Writes);
+        Assert.False(File.Exists(file.Path));
+        host.Runtime.Application.Quit();
+
+        var methods = File.ReadAllLines(file.Path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("arguments")[0].GetString()).ToList();
+        Assert.Equal(123, methods.Count);
+        Assert.Equal(["InitBalance", "StartSession"], methods.Take(2));
+        Assert.All(methods.Skip(2).Take(120), m => Assert.Equal("object", m));
+        Assert.Equal("EndSession", methods[^1]);
+        Assert.True(file.Writes <= 2, $"{file.Writes} writes");
+    }
+
+    /// <summary>A full batch is written off the calling thread without waiting for the interval; what
+    /// comes after the program's quit began is written at once.</summary>
+    [Fact]
+    public void A_full_batch_is_written_by_the_writer_and_records_after_the_quit_at_once()
+    {
+        using var log = new EngineLog();
+        using var analytics = new HubAnalytic(new AnalyticsRecordFile(Path.Combine(folder, "a.jsonl"), log), batchInterval: TimeSpan.FromHours(1), batchSize: 8);
+        for (var i = 0; i < 8; i++) analytics.CallStatic("logEvent", ["e" + i]);
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (analytics.File.Writes == 0 && DateTime.UtcNow < deadline) Thread.Yield();
+        Assert.Equal(1, analytics.File.Writes);
+        Assert.Equal(8, File.ReadAllLines(analytics.File.Path).Length);
+
+        analytics.CallStatic("logEvent", ["held"]);
+        analytics.WriteThrough();
+        analytics.CallStatic("logEvent", ["EndSession"]);
+        Assert.Equal(10, File.ReadAllLines(analytics.File.Path).Length);
+        Assert.Equal(3, analytics.File.Writes);
+    }
+
     [Fact]
     public void The_file_rotates_at_its_size_limit_keeping_three_older_files()
     {
@@ -133,6 +188,7 @@ public sealed class AnalyticsRecordsTests : IDisposable
         for (var i = 0; i < 5; i++) Sender.SendNameSource("object", "source", "walk");
         EventManager.LogEvent("more");
         host.Step(3);
+        plugins.Analytics.Flush();
 
         var error = Assert.Single(problems);
         Assert.Equal(LogType.Error, error.Type);
@@ -151,6 +207,7 @@ public sealed class AnalyticsRecordsTests : IDisposable
         Assert.True(host.Runtime.Java.IsRegistered(HubAnalytic.JavaClassName));
         Assert.False(File.Exists(elsewhere));
         host.Runtime.Java.BindClass(HubAnalytic.JavaClassName).CallStatic("applyUserProperties");
+        plugins.Analytics.Flush();
 
         Assert.Single(File.ReadAllLines(elsewhere));
         Assert.False(Directory.Exists(Path.Combine(folder, "data")));

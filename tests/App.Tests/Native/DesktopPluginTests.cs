@@ -33,6 +33,7 @@ public sealed class DesktopPluginTests
         Assert.True(ads.Shown);
         Assert.True(Manager.presented);
         Assert.Equal(0, ads.Notice);
+        plugins.Analytics.Flush();
         Assert.Contains("\"present_standard_banner\"", File.ReadAllText(plugins.Analytics.File.Path), StringComparison.Ordinal);
 
         ads.CloseButtonClicked();

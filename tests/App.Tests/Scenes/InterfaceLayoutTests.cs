@@ -292,6 +292,20 @@ public sealed class InterfaceLayoutTests : IDisposable
         // The walk's button stands in the view between the columns, clear of them and of the time line.
         if (canvas.Find(ColonyWalkMode.ButtonName) is { ActiveInHierarchy: true } walk && !Inside(Rect(walk), freeUnits))
             problems.Add($"{at}: the walk button {Show(Rect(walk))} leaves the free area {Show(freeUnits)}");
+        // The favourites tray: inside the names list, under its entries, its slots side by side.
+        if (canvas.Find("ColonyUi")!.ActiveInHierarchy)
+        {
+            var names = canvas.Find("NamesList")!;
+            var tray = names.Find("Favourites")!;
+            var slots = tray.Children.Where(c => c.Name.StartsWith("Slot", StringComparison.Ordinal)).Select(Rect).ToList();
+            if (!Inside(Rect(tray), Rect(names)) || Overlap(Rect(tray), Rect(names.Find("Viewport")!)))
+                problems.Add($"{at}: the favourites tray {Show(Rect(tray))} leaves the names list {Show(Rect(names))} or covers its entries");
+            for (var i = 0; i < slots.Count; i++)
+            {
+                if (!Inside(slots[i], Rect(tray)) || slots[i].Width < 100f) problems.Add($"{at}: slot {i} {Show(slots[i])} leaves the tray or is too narrow");
+                if (i > 0 && Overlap(slots[i - 1], slots[i])) problems.Add($"{at}: slots {i - 1} and {i} overlap");
+            }
+        }
 
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);
         var hint = Rect(canvas.Find("TimeLine")!.Find("KeysHint")!);

@@ -16,11 +16,14 @@ internal sealed class VisitorTour : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-tour-").FullName;
 
     /// <param name="link">Where the program was asked to open the tour (its command line); null: nowhere.</param>
-    public VisitorTour(DeepLink? link = null)
+    /// <param name="recordAnalytics">Registers the desktop plug-ins first, as the program does, so the
+    /// analytics records go to <see cref="AnalyticsLog"/>.</param>
+    public VisitorTour(DeepLink? link = null, bool recordAnalytics = false)
     {
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
+        if (recordAnalytics) plugins = Tessaline.Plugins.DesktopPlugins.Register(Host.Runtime, AnalyticsLog);
         TessalineGame.Register(Host.Runtime);
         TessalineGame.OpenIn(Host.Runtime, null, link);
         Host.Runtime.LoadFirstScene();
@@ -29,6 +32,14 @@ internal sealed class VisitorTour : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where the analytics records go when the tour records them.</summary>
+    public string AnalyticsLog => Path.Combine(data, "analytics.jsonl");
+
+    /// <summary>The desktop plug-ins, when the tour records analytics.</summary>
+    public Tessaline.Plugins.DesktopPlugins? Plugins => plugins;
+
+    private readonly Tessaline.Plugins.DesktopPlugins? plugins;
 
     private Scene Scene => Host.Runtime.Scenes.ActiveScene;
 
@@ -119,6 +130,7 @@ internal sealed class VisitorTour : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        plugins?.Dispose();
         StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }

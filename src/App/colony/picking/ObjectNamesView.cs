@@ -62,11 +62,44 @@ public sealed class ObjectNamesView : Component
         for (var i = 0; i < toggles.Count; i++)
         {
             if (holders[i] is not { } holder || holder.ObjectParams != picked) continue;
-            var entry = toggles[i];
-            if (!entry.IsOn) entry.IsOn = true;
-            scrollArea?.ScrollIntoView(entry.SceneObject);
+            Select(i);
             return;
         }
+    }
+
+    /// <summary>Switches on the entry <paramref name="step"/> places after the one that is on (before it
+    /// for a negative step), wrapping around at both ends, and scrolls it into view; nothing when no
+    /// entry is on.</summary>
+    public void SelectNeighbour(int step)
+    {
+        var count = toggles.Count;
+        var current = toggles.FindIndex(static t => t.IsOn);
+        if (current < 0 || count == 0) return;
+        Select(((current + step) % count + count) % count);
+    }
+
+    /// <summary>Switches on the entry at <paramref name="index"/> (which opens its description as a click
+    /// on it would) and scrolls it into view; an index outside the list changes nothing.</summary>
+    public void Select(int index)
+    {
+        if ((uint)index >= (uint)toggles.Count) return;
+        var entry = toggles[index];
+        if (!entry.IsOn) entry.IsOn = true;
+        scrollArea?.ScrollIntoView(entry.SceneObject);
+    }
+
+    /// <summary>The title key of the building at <paramref name="index"/>; null outside the list or
+    /// for an entry without a building.</summary>
+    public string? TitleKeyAt(int index) =>
+        (uint)index < (uint)holders.Count ? holders[index]?.ObjectParams.localizatorTitleKey : null;
+
+    /// <summary>The place of the building whose title key is <paramref name="titleKey"/>; -1 for none.</summary>
+    public int IndexOfTitle(string? titleKey)
+    {
+        if (string.IsNullOrEmpty(titleKey)) return -1;
+        for (var i = 0; i < holders.Count; i++)
+            if (holders[i]?.ObjectParams.localizatorTitleKey == titleKey) return i;
+        return -1;
     }
 
     protected override void OnCreate() => TargetManager.OnObjectClicked += onPicked;
