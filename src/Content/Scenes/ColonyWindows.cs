@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameDev.Extensions;
+using GameDev.InterstitialManager;
 using GameDev.UserInterfaceManager;
 using GameDev.UserInterfaceManager.Extensions;
 using Tessaline.App.Localisation;
@@ -34,13 +36,13 @@ public static class ColonyWindows
         var panels = holder.AddComponent<PanelsAgregator>();
 
         Template? titleBar = null;
-        var settings = new WindowAsset(SettingsId, new Template(SettingsId, root => SettingsWindow.Build(root, titleBar!), isInterface: true));
-        var help = new WindowAsset(HelpId, new Template(HelpId, root => InfoWindows.Help(root, titleBar!), isInterface: true));
-        var about = new WindowAsset(AboutId, new Template(AboutId, root => InfoWindows.About(root, titleBar!), isInterface: true));
-        var exit = new WindowAsset(ExitId, new Template(ExitId, InfoWindows.Exit, isInterface: true));
+        var settings = new WindowAsset(SettingsId, new Template(SettingsId, root => HidingBanner(root, r => SettingsWindow.Build(r, titleBar!)), isInterface: true));
+        var help = new WindowAsset(HelpId, new Template(HelpId, root => HidingBanner(root, r => InfoWindows.Help(r, titleBar!)), isInterface: true));
+        var about = new WindowAsset(AboutId, new Template(AboutId, root => HidingBanner(root, r => InfoWindows.About(r, titleBar!)), isInterface: true));
+        var exit = new WindowAsset(ExitId, new Template(ExitId, root => HidingBanner(root, InfoWindows.Exit), isInterface: true));
         var pause = new WindowAsset(PauseId, new Template(PauseId, InfoWindows.Pause, isInterface: true));
         titleBar = new Template("TitleBar", root => TitleBar(root, settings, help, about, exit), isInterface: true);
-        var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels), isInterface: true));
+        var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels, canvas), isInterface: true));
 
         holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause] });
         holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.InspectorLoad, StateWindow = TypeWindow.Canvas, StartWindow = tour });
@@ -48,15 +50,26 @@ public static class ColonyWindows
         holder.AddComponent(new WindowHotkeys { helpWindow = help });
     }
 
-    /// <summary>The start window: the tour's layers move into it, then the title bar, last so it
-    /// draws over them. The bar goes into the shared pool at once, so the panel windows find it
-    /// there instead of cloning another.</summary>
-    private static void Tour(SceneObject root, Template titleBar, IReadOnlyList<SceneObject> tourLayers, PanelsAgregator panels)
+    /// <summary>A window that hides the bottom banner while it is shown.</summary>
+    private static void HidingBanner(SceneObject root, Action<SceneObject> build)
+    {
+        build(root);
+        root.AddComponent(new CustomBottomBannerManager { bottomBannerOnEnable = BottomBannerOnEnable.Hide });
+    }
+
+    /// <summary>The start window: the tour's layers move into it, then the banner's place above the
+    /// time line, then the title bar, last so it draws over them. The bar goes into the shared pool at
+    /// once, so the panel windows find it there instead of cloning another. The tour asks for the
+    /// bottom banner while it is shown; the banner's close control ends the request.</summary>
+    private static void Tour(SceneObject root, Template titleBar, IReadOnlyList<SceneObject> tourLayers, PanelsAgregator panels, SceneObject canvas)
     {
         root.Rect!.Stretch();
         root.AddComponent<Window>();
         root.AddComponent(new PanelsWindow { panelTemplates = [titleBar] });
         foreach (var layer in tourLayers) layer.SetParent(root);
+        SceneObject.CreateInterface(BannerSlot.ObjectName, root).AddComponent(new BannerSlot { canvas = canvas });
+        root.AddComponent(new CustomBottomBannerManager { bottomBannerOnEnable = BottomBannerOnEnable.Show });
+        root.AddComponent(new CustomBottomCrossHandler { CustomEvent = KivManager.Manager.DismissStandardBanner });
         var bar = titleBar.Instantiate(root);
         bar.Name = titleBar.Name;
         panels.PanelsPool.Add(bar);
