@@ -25,6 +25,7 @@ public static class ColonyWindows
     public const string AboutId = "About";
     public const string ExitId = "Exit";
     public const string PauseId = "Pause";
+    public const string ConsentId = "Consent";
 
     /// <summary>Builds the manager on <paramref name="canvas"/> and moves <paramref name="tourLayers"/>
     /// into its start window.</summary>
@@ -41,11 +42,13 @@ public static class ColonyWindows
         var about = new WindowAsset(AboutId, new Template(AboutId, root => HidingBanner(root, r => InfoWindows.About(r, titleBar!)), isInterface: true));
         var exit = new WindowAsset(ExitId, new Template(ExitId, root => HidingBanner(root, InfoWindows.Exit), isInterface: true));
         var pause = new WindowAsset(PauseId, new Template(PauseId, InfoWindows.Pause, isInterface: true));
+        var consent = new WindowAsset(ConsentId, new Template(ConsentId, root => HidingBanner(root, ConsentWindow.Build), isInterface: true));
         titleBar = new Template("TitleBar", root => TitleBar(root, settings, help, about, exit), isInterface: true);
         var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels, canvas), isInterface: true));
 
-        holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause] });
+        holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause, consent] });
         holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.InspectorLoad, StateWindow = TypeWindow.Canvas, StartWindow = tour });
+        holder.AddComponent(new GDPRController.ConsentPrompt { consentWindow = consent });
         holder.AddComponent(new FocusApplicationEvent { windowOnFocus = pause, changeActivityOnFocus = true });
         holder.AddComponent(new WindowHotkeys { helpWindow = help });
     }
@@ -67,7 +70,8 @@ public static class ColonyWindows
         root.AddComponent<Window>();
         root.AddComponent(new PanelsWindow { panelTemplates = [titleBar] });
         foreach (var layer in tourLayers) layer.SetParent(root);
-        SceneObject.CreateInterface(BannerSlot.ObjectName, root).AddComponent(new BannerSlot { canvas = canvas });
+        BannerSlot.Build(root, canvas);
+        ConnectionNotices.Build(root, canvas);
         root.AddComponent(new CustomBottomBannerManager { bottomBannerOnEnable = BottomBannerOnEnable.Show });
         root.AddComponent(new CustomBottomCrossHandler { CustomEvent = KivManager.Manager.DismissStandardBanner });
         var bar = titleBar.Instantiate(root);

@@ -44,6 +44,10 @@ internal static class SettingsWindow
         Row(card, 4, "settings_quality");
         WindowKit.Label(card, "QualityReserved", "settings_quality_reserved", new Vector2(ControlsLeft, Y(4)), new Vector2(CardSize.X - ControlsLeft - 40f, 70f), 22f, Palette.TextDim, TextAlign.MiddleLeft);
 
+        Row(card, 6, "settings_colony_notices");
+        var notices = WindowKit.Button(card, "ColonyNotices", string.Empty, Vector2.Zero, new Vector2(ControlsLeft, Y(6)), new Vector2(250f, 60f), literal: true);
+        notices.AddComponent(new ColonyNoticesChoice { caption = notices.Find("Caption")!.GetComponent<Text>() });
+
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
         reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
         WindowKit.CloseButton(card);
