@@ -1,6 +1,9 @@
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
+using Tessaline.Plugins;
+using Tessaline.Plugins.Ads;
+using Tessaline.Plugins.Consent;
 using Tessaline.Testing;
 
 namespace Tessaline.App.Tests.Scenes;
@@ -11,7 +14,42 @@ internal static class ColonyHost
     /// <summary>Starts the game with its data in <paramref name="data"/> (settings kept on disk there, so
     /// a second start reads what the first stored) and runs it until the colony shows.</summary>
     /// <param name="language">The language given for the run, as <c>--lang</c> does; null: none.</param>
-    public static HeadlessHost Start(string data, string? language)
+    public static HeadlessHost Start(string data, string? language) => Start(data, language, compose: null);
+
+    /// <summary>Starts the game with the desktop plug-ins, as the program composes it (the house banner
+    /// ready at once); the visitor accepted the colony's policy at an earlier start unless
+    /// <paramref name="firstStart"/>. Dispose <paramref name="plugins"/> after the host.</summary>
+    public static HeadlessHost StartWithPlugins(string data, string? language, out DesktopPlugins plugins, bool firstStart = false)
+    {
+        DesktopPlugins? registered = null;
+        var host = Start(data, language, runtime =>
+        {
+            if (!firstStart) runtime.Settings.SetInt(HubGDPR.BaseAcceptedSetting, 1);
+            registered = DesktopPlugins.Register(runtime, bannerReadyDelay: TimeSpan.Zero);
+        });
+        plugins = registered!;
+        return host;
+    }
+
+    /// <summary>Steps until the house banner is on show (or, <paramref name="shown"/> false, not), letting
+    /// the ads plug-in's thread answer between frames.</summary>
+    public static bool StepUntilBanner(HeadlessHost host, DesktopPlugins plugins, bool shown = true)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            plugins.Ads.Messenger.Flush(TimeSpan.FromSeconds(10));
+            host.Step();
+            if ((Banner(host) is not null) == shown) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The house banner's view on show in the tour, if any.</summary>
+    public static SceneObject? Banner(HeadlessHost host) =>
+        host.Runtime.Scenes.PersistentScene.RootObjects.Select(o => o.GetComponent<HouseBannerPresenter>()).FirstOrDefault(p => p is not null)?.View;
+
+    private static HeadlessHost Start(string data, string? language, Action<EngineRuntime>? compose)
     {
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
@@ -23,6 +61,7 @@ internal static class ColonyHost
             LanguageOverride = language,
             Settings = new SqliteSettingsStore(Path.Combine(data, "settings.db"), log),
         });
+        compose?.Invoke(host.Runtime);
         TessalineGame.Register(host.Runtime);
         host.Runtime.LoadFirstScene();
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name, 900));

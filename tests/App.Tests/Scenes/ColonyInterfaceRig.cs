@@ -34,6 +34,8 @@ internal sealed class ColonyInterfaceRig : IDisposable
         var names = string.Concat(new[] { "alpha", "beta", "gamma", "epsilon", "zeta" }.Select(n =>
             $"<Line text=\"m_{n}\"><en>{char.ToUpperInvariant(n[0])}{n[1..]}</en><ru>{n}-ru</ru></Line>"));
         loc.With("loc", LocalisationWorld.MainWith(names)).Init();
+        // The tour asks the ads plug-in for its bottom banner: here one that never has content.
+        Host.Runtime.Java.Register(KivManager.AndroidBridge.PLUGIN_CLASS, new Native.BannerPlugin());
         Host.Runtime.Scenes.Register(SceneName, Build);
         Host.Runtime.Scenes.LoadScene(SceneName);
         Host.Step(2);
