@@ -17,14 +17,15 @@ internal static class ColonyHost
     public static HeadlessHost Start(string data, string? language) => Start(data, language, compose: null);
 
     /// <summary>Starts the game with the desktop plug-ins, as the program composes it (the house banner
-    /// ready at once); the visitor accepted the colony's policy at an earlier start unless
-    /// <paramref name="firstStart"/>. Dispose <paramref name="plugins"/> after the host.</summary>
-    public static HeadlessHost StartWithPlugins(string data, string? language, out DesktopPlugins plugins, bool firstStart = false)
+    /// ready at once). With <paramref name="consentGiven"/> the colony's policy counts as accepted at an
+    /// earlier start (written to the store before the game starts); otherwise the store tells, as at a
+    /// real start. Dispose <paramref name="plugins"/> after the host.</summary>
+    public static HeadlessHost StartWithPlugins(string data, string? language, out DesktopPlugins plugins, bool consentGiven = true)
     {
         DesktopPlugins? registered = null;
         var host = Start(data, language, runtime =>
         {
-            if (!firstStart) runtime.Settings.SetInt(HubGDPR.BaseAcceptedSetting, 1);
+            if (consentGiven) runtime.Settings.SetInt(HubGDPR.BaseAcceptedSetting, 1);
             registered = DesktopPlugins.Register(runtime, bannerReadyDelay: TimeSpan.Zero);
         });
         plugins = registered!;
