@@ -12,6 +12,8 @@ namespace GDPRController;
 /// service not started) nothing is asked and no window opens.</remarks>
 public sealed class ConsentPrompt : Component
 {
+    public const string OpenedLine = "The consent window is open: the colony's privacy policy and terms wait for the visitor's acceptance.";
+
     /// <summary>The consent window's asset.</summary>
     public WindowAsset? consentWindow;
 
@@ -26,5 +28,6 @@ public sealed class ConsentPrompt : Component
         manager.SetWindowHandlerWithParam(consentWindow.Id, false);
         Policy.ShowPolicyContent();
         Opened = true;
+        Runtime.Log.Log(OpenedLine);
     }
 }
