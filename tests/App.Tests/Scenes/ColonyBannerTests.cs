@@ -51,6 +51,18 @@ public sealed class ColonyBannerTests : IDisposable
         Assert.True(ColonyFreeArea.Of(Canvas).Bottom <= place.Y * Canvas.GetComponent<Canvas>()!.Scale + 0.5f);
     }
 
+    [Fact]
+    public void The_banner_follows_a_language_switch()
+    {
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
+        Tessaline.App.Localisation.LanguageSwitch.SwitchTo(host.Runtime, Tessaline.App.Localisation.DeviceLanguage.Russian);
+        host.Step(2);
+
+        var banner = ColonyHost.Banner(host)!;
+        Assert.Equal(HouseBannerPresenter.HeadingText(russian: true), banner.Find("Heading")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ColonyNotices.Text(0, russian: true), banner.Find("Notice")!.GetComponent<Text>()!.Value);
+    }
+
     [Theory]
     [InlineData(ColonyWindows.SettingsId)]
     [InlineData(ColonyWindows.HelpId)]
