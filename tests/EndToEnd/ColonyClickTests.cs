@@ -64,10 +64,11 @@ public sealed class ColonyClickTests : IDisposable
 
         program.Click(FirstNameX, FirstNameY);
         Thread.Sleep(700);
-        var open = program.Screenshot();
+        // The description slides in over frames: Close is where it stops.
+        var open = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
         program.Click(CloseX, CloseY);
         Thread.Sleep(700);
-        var closed = program.Screenshot();
+        var closed = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
         MissionsWindowTests.Keep(open, language + "-name-open.png");
         MissionsWindowTests.Keep(closed, language + "-name-closed.png");
 

@@ -78,6 +78,26 @@ internal sealed class ProgramWindow : IDisposable
         return Directory.GetFiles(Shots, "*.png").Order(StringComparer.Ordinal).Last();
     }
 
+    /// <summary>Screenshots until the rectangle <paramref name="r"/> looks the same in two in a row (a
+    /// panel's slide or a fade ended; they count frames, which a busy machine draws slowly), at most
+    /// for <paramref name="limit"/>.</summary>
+    /// <returns>The last screenshot.</returns>
+    public string ScreenshotWhenStill((int Left, int Top, int Right, int Bottom) r, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        var last = Screenshot();
+        while (DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(250);
+            var next = Screenshot();
+            var still = ChangedFraction(Crop(last, r.Left, r.Top, r.Right, r.Bottom), Crop(next, r.Left, r.Top, r.Right, r.Bottom)) < 0.005;
+            last = next;
+            if (still) break;
+        }
+
+        return last;
+    }
+
     /// <summary>The RGBA pixels of a window rectangle of a screenshot.</summary>
     public static byte[] Crop(string file, int left, int top, int right, int bottom)
     {

@@ -55,12 +55,15 @@ public sealed class ColonyBannerTests : IDisposable
     public void The_banner_follows_a_language_switch()
     {
         Assert.True(ColonyHost.StepUntilBanner(host, plugins));
-        Tessaline.App.Localisation.LanguageSwitch.SwitchTo(host.Runtime, Tessaline.App.Localisation.DeviceLanguage.Russian);
-        host.Step(2);
+        // The switch builds the tour again, in Russian; the banner comes back in its new place.
+        Assert.True(Tessaline.App.Localisation.LanguageSwitch.SwitchTo(host.Runtime, Tessaline.App.Localisation.DeviceLanguage.Russian));
+        Assert.True(host.StepUntil(() => ColonyHost.Banner(host) is null, 10));
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
 
         var banner = ColonyHost.Banner(host)!;
+        Assert.Same(Canvas.Find(BannerSlot.ObjectName), banner.Parent);
         Assert.Equal(HouseBannerPresenter.HeadingText(russian: true), banner.Find("Heading")!.GetComponent<Text>()!.Value);
-        Assert.Equal(ColonyNotices.Text(0, russian: true), banner.Find("Notice")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ColonyNotices.Text(plugins.Ads.Notice, russian: true), banner.Find("Notice")!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
