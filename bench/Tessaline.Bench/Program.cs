@@ -21,7 +21,8 @@ public static class Program
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           messages                   a plug-in message through proxy, facade handler and event (BenchmarkDotNet, e.g. --filter '*')
-          banner                     the house banner's frame and drawing walk, on show and not (headless; BenchmarkDotNet)
+          banner                     the house banner, on show and not: the frame and the drawing walk (headless), and a window
+                                     frame drawing it (needs a display; BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
           remote                     a remote value read, and a frame with a timer's tick (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
@@ -65,7 +66,7 @@ public static class Program
                 BenchmarkRunner.Run<Native.PluginMessageBenchmark>(args: args[1..]);
                 return 0;
             case "banner":
-                BenchmarkRunner.Run<Native.BannerDrawBenchmark>(args: args[1..]);
+                BenchmarkSwitcher.FromTypes([typeof(Native.BannerDrawBenchmark), typeof(Native.BannerWindowBenchmark)]).Run(args[1..]);
                 return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);

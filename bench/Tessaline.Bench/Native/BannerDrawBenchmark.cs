@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tessaline.Bench.Interface;
-using Tessaline.Content.Scenes;
 using Tessaline.Engine;
 using Tessaline.Plugins.Ads;
 
@@ -24,20 +23,8 @@ public class BannerDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new RuntimeOptions { ResourcesPath = Path.GetTempPath(), ScreenWidth = 1920, ScreenHeight = 1080 });
-        ads = new HubKivManager(host.Runtime.Settings, host.Runtime.Log, TimeSpan.Zero);
-        host.Runtime.Scenes.Register("banner", scene =>
-        {
-            var canvas = InterfaceKit.Canvas(scene, "ColonyCanvas");
-            BannerSlot.Build(canvas, canvas);
-        });
-        host.Runtime.Scenes.PersistentScene.CreateObject("HouseBannerPresenter").AddComponent(new HouseBannerPresenter(ads, () => false));
-        host.Runtime.LoadFirstScene();
-        ads.CallStatic("setDelegateHandler", [null, host.Runtime.Java.CurrentActivity]);
-        if (Banner) ads.CallStatic("presentStandardBannerWithParameters", [string.Empty]);
-        host.Step(30);
+        (host, ads) = BannerBenchScene.Start(1920, 1080, Banner);
         host.Runtime.Interface.Draw(painter);
-        if (Banner && !ads.Shown) throw new InvalidOperationException("the banner is not on show");
     }
 
     [GlobalCleanup]
