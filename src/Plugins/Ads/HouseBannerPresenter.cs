@@ -54,7 +54,8 @@ public sealed class HouseBannerPresenter : Component
     /// <summary>Brings the view in line with the plug-in; main thread.</summary>
     public void Apply()
     {
-        var container = plugin.Activity?.BannerContainer;
+        // The activity of this runtime: the one the plug-in was registered for.
+        var container = Runtime.Java.CurrentActivity.BannerContainer;
         var wanted = container is not null && plugin.Shown;
         if (!wanted)
         {

@@ -10,8 +10,7 @@ namespace Tessaline.Plugins.Ads;
 /// sends "standardBannerCloseButtonClicked" and keeps the banner away for the rest of the run (the
 /// visitor closed it). The ad status ("all" or "nothing") is kept in the settings store; with "nothing"
 /// no content is ever ready. The banner is drawn by <see cref="HouseBannerPresenter"/> in the place the
-/// screen keeps for it (<see cref="JavaActivity.BannerContainer"/> of the activity handed over with the
-/// message handler).</summary>
+/// screen keeps for it (<see cref="JavaActivity.BannerContainer"/>).</summary>
 /// <remarks>
 /// <para>Calls are answered on the caller's thread (the main thread); messages go out from the plug-in's
 /// own thread (<see cref="PluginMessenger"/>). The banner's state is read by the interface on the main
@@ -29,7 +28,6 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     private volatile JavaProxy? handler;
     private volatile JavaProxy? internalContent;
     private volatile string status;
-    private volatile JavaActivity? activity;
     private volatile bool closedForSession;
     private bool shown;
     private int notice = -1;
@@ -49,9 +47,6 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     public PluginMessenger Messenger { get; }
 
     public TimeSpan ReadyDelay { get; }
-
-    /// <summary>The activity handed over with the message handler (where the banner goes).</summary>
-    public JavaActivity? Activity => activity;
 
     /// <summary>Whether the visitor closed the banner in this run: it is not offered again until the next start.</summary>
     public bool ClosedForSession => closedForSession;
@@ -85,7 +80,6 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
         {
             case "setDelegateHandler":
                 handler = Arg<JavaProxy>(args, 0);
-                activity = Arg<JavaActivity>(args, 1);
                 return null;
             case "setInternalContent": internalContent = Arg<JavaProxy>(args, 0); return null;
             case "presentStandardBannerWithParameters": Present(); return null;

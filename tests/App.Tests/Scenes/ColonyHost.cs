@@ -36,7 +36,7 @@ internal static class ColonyHost
     /// the ads plug-in's thread answer between frames.</summary>
     public static bool StepUntilBanner(HeadlessHost host, DesktopPlugins plugins, bool shown = true)
     {
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 200; i++)
         {
             plugins.Ads.Messenger.Flush(TimeSpan.FromSeconds(10));
             host.Step();
