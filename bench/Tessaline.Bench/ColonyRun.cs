@@ -37,6 +37,8 @@ internal static class ColonyRun
                 PersistentDataPath = data,
             });
             using var plugins = DesktopPlugins.Register(runtime, Path.Combine(data, "analytics.jsonl"));
+            // The tour as a returning visitor sees it: the colony's policy accepted at an earlier start.
+            runtime.Settings.SetInt(Plugins.Consent.HubGDPR.BaseAcceptedSetting, 1);
             TessalineGame.Register(runtime);
             runtime.LoadFirstScene();
             var host = new RaylibHost(new RaylibHostOptions { VSync = false, Frames = frames, CountFramesFromScene = Content.Scenes.ColonyScene.Name });

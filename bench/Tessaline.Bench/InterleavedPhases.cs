@@ -49,6 +49,8 @@ internal sealed class InterleavedPhases
             using var log = new EngineLog();
             using var runtime = new EngineRuntime(new RuntimeOptions { Log = log, PersistentDataPath = data, ScreenWidth = 1280, ScreenHeight = 720 });
             using var plugins = DesktopPlugins.Register(runtime);
+            // The tour as a returning visitor sees it: the colony's policy accepted at an earlier start.
+            runtime.Settings.SetInt(Plugins.Consent.HubGDPR.BaseAcceptedSetting, 1);
             TessalineGame.Register(runtime);
             runtime.LoadFirstScene();
             var host = new RaylibHost(new RaylibHostOptions { VSync = false });

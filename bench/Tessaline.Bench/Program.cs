@@ -41,6 +41,8 @@ public static class Program
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
                                      the colony's frame with the settings window fading and standing still in turns (needs a display)
+          banner-cost [rounds] [frames]
+                                     the colony's frame with the house banner presented and dismissed in turns (needs a display)
           panel-slide [rounds] [frames]
                                      the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
@@ -82,6 +84,8 @@ public static class Program
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "window-fade":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
+            case "banner-cost":
+                return Native.BannerCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
             case "panel-slide":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20), slide: true);
             case "tour-camera":
