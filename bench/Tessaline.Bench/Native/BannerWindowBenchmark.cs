@@ -25,6 +25,10 @@ public class BannerWindowBenchmark
     [Params(false, true)]
     public bool Banner { get; set; }
 
+    /// <summary>False: the banner's card and close control without their texts (what the glyphs cost).</summary>
+    [Params(true, false)]
+    public bool Texts { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -36,6 +40,13 @@ public class BannerWindowBenchmark
         textures = new TextureCache();
         renderer = new InterfaceRenderer(fonts, textures);
         (host, ads) = BannerBenchScene.Start(1280, 720, Banner);
+        if (!Texts)
+        {
+            var texts = new List<Text>();
+            foreach (var canvas in host.Runtime.Interface.Canvases) canvas.SceneObject.GetComponentsInChildren(texts);
+            foreach (var text in texts) text.Value = string.Empty;
+        }
+
         Frame();
     }
 

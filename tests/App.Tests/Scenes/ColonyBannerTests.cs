@@ -39,7 +39,7 @@ public sealed class ColonyBannerTests : IDisposable
     [Fact]
     public void The_banner_shows_a_notice_in_its_place_above_the_time_line()
     {
-        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
         var banner = ColonyHost.Banner(host)!;
         Assert.Same(Canvas.Find(BannerSlot.ObjectName), banner.Parent);
         Assert.Equal(ColonyNotices.Text(0, russian: false), banner.Find("Notice")!.GetComponent<Text>()!.Value);
@@ -73,7 +73,7 @@ public sealed class ColonyBannerTests : IDisposable
     [InlineData(ColonyWindows.ExitId)]
     public void A_window_hides_the_banner_while_it_is_open(string id)
     {
-        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
 
         Windows.SetWindowHandlerWithParam(id, false);
         Assert.True(ColonyHost.StepUntilBanner(host, plugins, shown: false));

@@ -46,6 +46,12 @@ internal static class ColonyHost
         return false;
     }
 
+    /// <summary>Where the banner's way stands, for a failing test's message.</summary>
+    public static string BannerState(HeadlessHost host, DesktopPlugins plugins) =>
+        $"request {KivManager.Manager.subscription}, presented {KivManager.Manager.presented}, ads facade {KivManager.Manager.Instance is not null}, bound {KivManager.AndroidBridge.IsBound} (to this runtime: {ReferenceEquals(KivManager.AndroidBridge.BoundRegistry, host.Runtime.Java)}); "
+        + $"plug-in shown {plugins.Ads.Shown}, presentations {plugins.Ads.Presentations}, closed {plugins.Ads.ClosedForSession}, status {plugins.Ads.GetAdStatus()}, queued {plugins.Ads.Messenger.Pending}; "
+        + $"container {host.Runtime.Java.CurrentActivity.BannerContainer?.Name ?? "none"}; placement {GameDev.InterstitialManager.CustomBottomBannerManager.currentActivity}/{GameDev.InterstitialManager.CustomBottomBannerManager.closeSources}";
+
     /// <summary>The house banner's view on show in the tour, if any.</summary>
     public static SceneObject? Banner(HeadlessHost host) =>
         host.Runtime.Scenes.PersistentScene.RootObjects.Select(o => o.GetComponent<HouseBannerPresenter>()).FirstOrDefault(p => p is not null)?.View;

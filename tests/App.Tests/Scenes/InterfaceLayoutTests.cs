@@ -152,7 +152,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         host = ColonyHost.StartWithPlugins(data, language, out var registered);
         plugins = registered;
         host.Runtime.Interface.TextMeasurer = new WideTextMeasurer();
-        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
         return ColonyHost.Canvas(host);
     }
 
