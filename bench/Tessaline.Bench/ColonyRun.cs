@@ -46,6 +46,8 @@ internal static class ColonyRun
             });
             if (quality is { } level) runtime.Settings.SetInt(App.Colony.QualityController.QUALITY_SETTINGS_KEY, level);
             using var plugins = DesktopPlugins.Register(runtime, Path.Combine(data, "analytics.jsonl"));
+            // The tour as a returning visitor sees it: the colony's policy accepted at an earlier start.
+            runtime.Settings.SetInt(Plugins.Consent.HubGDPR.BaseAcceptedSetting, 1);
             TessalineGame.Register(runtime);
             runtime.LoadFirstScene();
 

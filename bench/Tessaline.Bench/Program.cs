@@ -21,6 +21,8 @@ public static class Program
                                      of 10 thousand to 10 million letters in a wrapping label (headless; BenchmarkDotNet, e.g. --filter '*LongWord*')
           windows                    re-opening a window from the window manager's pool (BenchmarkDotNet, e.g. --filter '*')
           messages                   a plug-in message through proxy, facade handler and event (BenchmarkDotNet, e.g. --filter '*')
+          banner                     the house banner, on show and not: the frame and the drawing walk (headless), and a window
+                                     frame drawing it (needs a display; BenchmarkDotNet, e.g. --filter '*')
           physics                    ray casts over a colony-sized physics world and over the real colony on its terrain, a character move, and the walker running among the colony (BenchmarkDotNet, e.g. --filter '*')
           remote                     a remote value read, a frame with a timer's tick, a life-support bar update (BenchmarkDotNet, e.g. --filter '*')
           senders                    an analytics sender's report and click-to-record path, a drag step of a held card (BenchmarkDotNet, e.g. --filter '*')
@@ -51,6 +53,8 @@ public static class Program
           window-fade [rounds] [frames]
                                      the colony's frame with the settings window fading and standing still in turns (needs a display)
           quality [rounds] [frames]  the colony's frame at the lowest and the highest quality level in turns, same view (needs a display)
+          banner-cost [rounds] [frames]
+                                     the colony's frame with the house banner presented and dismissed in turns (needs a display)
           panel-slide [rounds] [frames]
                                      the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
@@ -75,6 +79,9 @@ public static class Program
             case "messages":
                 BenchmarkRunner.Run<Native.PluginMessageBenchmark>(args: args[1..]);
                 return 0;
+            case "banner":
+                BenchmarkSwitcher.FromTypes([typeof(Native.BannerDrawBenchmark), typeof(Native.BannerWindowBenchmark)]).Run(args[1..]);
+                return 0;
             case "physics":
                 BenchmarkSwitcher.FromTypes([typeof(Physics.PhysicsQueryBenchmark), typeof(Physics.ColonyPickingBenchmark), typeof(Physics.ColonyWalkBenchmark)]).Run(args[1..]);
                 return 0;
@@ -91,6 +98,8 @@ public static class Program
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "window-fade":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
+            case "banner-cost":
+                return Native.BannerCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
             case "panel-slide":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20), slide: true);
             case "quality":

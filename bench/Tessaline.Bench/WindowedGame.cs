@@ -19,6 +19,8 @@ internal sealed class WindowedGame : IDisposable
     {
         Runtime = new EngineRuntime(new RuntimeOptions { Log = log, PersistentDataPath = dataFolder, ScreenWidth = 1280, ScreenHeight = 720 });
         plugins = DesktopPlugins.Register(Runtime);
+        // The tour as a returning visitor sees it: the colony's policy accepted at an earlier start.
+        Runtime.Settings.SetInt(Plugins.Consent.HubGDPR.BaseAcceptedSetting, 1);
         TessalineGame.Register(Runtime);
         TessalineGame.OpenIn(Runtime, scene);
         Runtime.LoadFirstScene();

@@ -58,12 +58,15 @@ public sealed class DesktopPlugins : IDisposable
         runtime.Application.Quitting += _ => analytics.WriteThrough();
         var ads = new HubKivManager(runtime.Settings, runtime.Log, bannerReadyDelay ?? DefaultBannerReadyDelay);
         var application = runtime.Application;
-        var consent = new HubGDPR(runtime.Settings, runtime.Log, () => application.DeviceCulture.TwoLetterISOLanguageName == "ru");
+        Func<bool> russian = () => application.DeviceCulture.TwoLetterISOLanguageName == "ru";
+        var consent = new HubGDPR(runtime.Settings, runtime.Log, russian);
         var connectivity = new HubInternetCheck(CheckPage(runtime), runtime.Log, TimeSpan.FromSeconds(10));
         runtime.Java.Register(HubAnalytic.JavaClassName, analytics);
         runtime.Java.Register(HubKivManager.JavaClassName, ads);
         runtime.Java.Register(HubGDPR.JavaClassName, consent);
         runtime.Java.Register(HubInternetCheck.JavaClassName, connectivity);
+        // The house banner's view lives beside the scenes, as a phone plug-in's view lives beside the game's.
+        runtime.Scenes.PersistentScene.CreateObject(HouseBannerPresenter.ViewName + "Presenter").AddComponent(new HouseBannerPresenter(ads, russian));
         return new DesktopPlugins(analytics, ads, consent, connectivity);
     }
 

@@ -68,11 +68,12 @@ public sealed class ColonyClickTests : IDisposable
         // The description slides in and out over a fixed count of frames: at the software renderer's
         // frame rate on a busy machine, more than a second.
         program.Click(FirstNameX, FirstNameY);
-        Thread.Sleep(SlideMilliseconds);
-        var open = program.Screenshot();
+        Thread.Sleep(700);
+        // The description slides in over frames: Close is where it stops.
+        var open = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
         program.Click(CloseX, CloseY);
-        Thread.Sleep(SlideMilliseconds);
-        var closed = program.Screenshot();
+        Thread.Sleep(700);
+        var closed = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
         MissionsWindowTests.Keep(open, language + "-name-open.png");
         MissionsWindowTests.Keep(closed, language + "-name-closed.png");
 

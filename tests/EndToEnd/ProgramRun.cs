@@ -30,6 +30,10 @@ internal sealed class ProgramRun
     public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true, string screen = "1280x720")
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
+        // A run in a window goes straight to the tour: the consent was given at an earlier start.
+        var list = args.ToList();
+        var dataDir = list.IndexOf("--data-dir");
+        if (window && dataDir >= 0 && dataDir + 1 < list.Count) ConsentGiven.Write(list[dataDir + 1]);
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var useXvfb = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (useXvfb)
@@ -43,7 +47,7 @@ internal sealed class ProgramRun
             info.ArgumentList.Add(program);
         }
 
-        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var a in list) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();

@@ -12,11 +12,14 @@ internal sealed class ProgramWindow : IDisposable
     private readonly StringBuilder output = new();
     private int shotsTaken;
 
-    private ProgramWindow(VirtualDisplay display, string dataFolder, string language)
+    private ProgramWindow(VirtualDisplay display, string dataFolder, string language, bool consentGiven)
     {
+        if (consentGiven) ConsentGiven.Write(dataFolder);
         Display = display;
         DataFolder = dataFolder;
         Shots = Path.Combine(dataFolder, "shots");
+        // A folder used by an earlier run keeps its screenshots (and their log lines): count on from them.
+        shotsTaken = Directory.Exists(Shots) ? Directory.GetFiles(Shots, "*.png").Length : 0;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(dataFolder, "started-in")).FullName;
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = WorkingFolder };
         info.Environment["DISPLAY"] = display.Name;
@@ -39,11 +42,14 @@ internal sealed class ProgramWindow : IDisposable
     public string WorkingFolder { get; }
 
     /// <summary>Starts the program in <paramref name="language"/> ("en", "ru") and waits for its first
-    /// colony frame and a second and a half of settling.</summary>
-    public static ProgramWindow Start(VirtualDisplay display, string dataFolder, string language = "en")
+    /// colony frame and a second and a half of settling. Unless <paramref name="consentGiven"/> is false,
+    /// the data folder says the colony's policy was accepted before, so the tour shows at once.</summary>
+    public static ProgramWindow Start(VirtualDisplay display, string dataFolder, string language = "en", bool consentGiven = true)
     {
-        var window = new ProgramWindow(display, dataFolder, language);
-        window.WaitFor(() => window.Contains("First colony frame presented"), TimeSpan.FromMinutes(2));
+        // A folder used before keeps the earlier runs' lines in its log: wait for one more.
+        var earlier = Count(ReadLog(dataFolder), "First colony frame presented");
+        var window = new ProgramWindow(display, dataFolder, language, consentGiven);
+        window.WaitFor(() => window.Contains("First colony frame presented", earlier + 1), TimeSpan.FromMinutes(2));
         Thread.Sleep(1500);
         return window;
     }
@@ -82,6 +88,26 @@ internal sealed class ProgramWindow : IDisposable
         return Directory.GetFiles(Shots, "*.png").Order(StringComparer.Ordinal).Last();
     }
 
+    /// <summary>Screenshots until the rectangle <paramref name="r"/> looks the same in two in a row (a
+    /// panel's slide or a fade ended; they count frames, which a busy machine draws slowly), at most
+    /// for <paramref name="limit"/>.</summary>
+    /// <returns>The last screenshot.</returns>
+    public string ScreenshotWhenStill((int Left, int Top, int Right, int Bottom) r, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        var last = Screenshot();
+        while (DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(250);
+            var next = Screenshot();
+            var still = ChangedFraction(Crop(last, r.Left, r.Top, r.Right, r.Bottom), Crop(next, r.Left, r.Top, r.Right, r.Bottom)) < 0.005;
+            last = next;
+            if (still) break;
+        }
+
+        return last;
+    }
+
     /// <summary>The RGBA pixels of a window rectangle of a screenshot.</summary>
     public static byte[] Crop(string file, int left, int top, int right, int bottom)
     {
@@ -103,13 +129,7 @@ internal sealed class ProgramWindow : IDisposable
 
     /// <summary>Whether the program's log file (the terminal shows only a summary) holds
     /// <paramref name="text"/> at least <paramref name="times"/> times.</summary>
-    public bool Contains(string text, int times = 1)
-    {
-        var s = Log;
-        var count = 0;
-        for (var i = s.IndexOf(text, StringComparison.Ordinal); i >= 0; i = s.IndexOf(text, i + 1, StringComparison.Ordinal)) count++;
-        return count >= times;
-    }
+    public bool Contains(string text, int times = 1) => Count(Log, text) >= times;
 
     public void WaitFor(Func<bool> condition, TimeSpan limit)
     {
@@ -123,15 +143,21 @@ internal sealed class ProgramWindow : IDisposable
     }
 
     /// <summary>The program's log file so far (empty before it is created).</summary>
-    public string Log
+    public string Log => ReadLog(DataFolder);
+
+    private static string ReadLog(string dataFolder)
     {
-        get
-        {
-            var path = Path.Combine(DataFolder, "state", "tessaline.log");
-            if (!File.Exists(path)) return string.Empty;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
+        var path = Path.Combine(dataFolder, "state", "tessaline.log");
+        if (!File.Exists(path)) return string.Empty;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static int Count(string log, string text)
+    {
+        var count = 0;
+        for (var i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) count++;
+        return count;
     }
 
     public string Output

@@ -34,6 +34,9 @@ public sealed class ColonyServicesServer : IAsyncDisposable
     public const string RequestsPath = "/admin/requests";
     public const string MisbehavePrefix = "/misbehave/";
 
+    /// <summary>Where it listens without "--urls": the host the program's defaults name.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:8765";
+
     /// <summary>The file in the documents folder that, when present, is served as the world clock's answer.</summary>
     public const string ClockFile = "clock.json";
 
@@ -78,7 +81,10 @@ public sealed class ColonyServicesServer : IAsyncDisposable
         var word = Option(args, "--misbehave");
         if (word is not null && !Misbehaviour.TryParse(word, out always)) throw new ArgumentException("Unknown misbehaviour: " + word, nameof(args));
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Without(args, "--documents", "--misbehave") });
+        // Without "--urls" it listens where the program looks by default (the check page, the consent links).
+        var hostArgs = Without(args, "--documents", "--misbehave");
+        if (!hostArgs.Any(a => a.StartsWith("--urls", StringComparison.Ordinal))) hostArgs = [.. hostArgs, "--urls", DefaultUrl];
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = hostArgs });
         if (quiet) builder.Logging.ClearProviders();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(2));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
@@ -134,6 +140,8 @@ public sealed class ColonyServicesServer : IAsyncDisposable
         app.MapPost(ConfigPath, AnswerConfigAsync);
         app.MapGet(ClockPath, AnswerClockAsync);
         app.MapGet(CheckPath, context => Answer(context, Record(context, string.Empty), Encoding.UTF8.GetBytes(CheckPage), "text/html; charset=utf-8"));
+        foreach (var (path, page) in TermsPages.ByPath)
+            app.MapGet(path, context => Answer(context, Record(context, string.Empty), page, "text/html; charset=utf-8"));
         app.MapGet(RequestsPath, context => context.Response.WriteAsJsonAsync(requests.ToArray()));
     }
 

@@ -149,6 +149,9 @@ public sealed class NativePluginClass
         return BindOnUse && Bind() ? bound : null;
     }
 
+    /// <summary>The bridge the class was bound through (tests tell runtimes apart by it).</summary>
+    internal JavaRegistry? Registry => registry;
+
     /// <summary>Forgets the bound class (tests; a process binds once and keeps it).</summary>
     internal void Unbind()
     {

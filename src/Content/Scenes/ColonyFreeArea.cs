@@ -9,12 +9,34 @@ namespace Tessaline.Content.Scenes;
 /// <remarks>Main thread. Reads the panels' rectangles as laid out now, so it follows the window's size,
 /// the interface scale and which panels are shown; it allocates nothing. The panels are the children
 /// of the canvas's "MissionsUi" and "ColonyUi" layers; a panel whose centre is left of the window's
-/// middle bounds the area on the left, any other on the right.</remarks>
+/// middle bounds the area on the left, any other on the right. A banner on show in its slot above the
+/// time line (<see cref="BannerSlot"/>) bounds it from below, a connection notice on show under the
+/// title bar (<see cref="ConnectionNotices"/>) from above.</remarks>
 public static class ColonyFreeArea
 {
     /// <summary>The free area of the colony canvas <paramref name="canvas"/> ("ColonyCanvas") in window
     /// pixels (origin top-left, y down); zero width when the panels leave no gap.</summary>
     public static RectF Of(SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (canvas.GetComponent<Canvas>() is not { } root) return default;
+        var free = BetweenPanels(canvas);
+        // A banner on show above the time line takes the bottom of the area.
+        if (canvas.Find(BannerSlot.ObjectName) is { ActiveInHierarchy: true, Rect: { } slot } holder && BannerSlot.Holds(holder) && slot.CanvasRect.Y < free.Bottom)
+            free = new RectF(free.X, free.Y, free.Width, Math.Max(0f, slot.CanvasRect.Y - free.Y));
+        // A connection notice on show under the title bar takes the top of the area.
+        if (canvas.Find(ConnectionNotices.ObjectName) is { ActiveInHierarchy: true, Rect: { } notices } shown && AnyNoticeShown(shown) && notices.CanvasRect.Bottom > free.Y)
+        {
+            var top = Math.Min(notices.CanvasRect.Bottom, free.Bottom);
+            free = new RectF(free.X, top, free.Width, free.Bottom - top);
+        }
+
+        return free.Scaled(root.Scale);
+    }
+
+    /// <summary>The free area in canvas units, bounded by the bars and the side panels only (the banner's
+    /// place is chosen inside it).</summary>
+    public static RectF BetweenPanels(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (canvas.GetComponent<Canvas>() is not { } root) return default;
@@ -43,7 +65,16 @@ public static class ColonyFreeArea
 
         var width = Math.Max(0f, right - left);
         var x = right > left ? left : (left + right) / 2f;
-        return new RectF(x, top, width, Math.Max(0f, bottom - top)).Scaled(root.Scale);
+        return new RectF(x, top, width, Math.Max(0f, bottom - top));
+    }
+
+    /// <summary>Whether a notice of <paramref name="holder"/> (each child's "Face") is on show.</summary>
+    private static bool AnyNoticeShown(SceneObject holder)
+    {
+        var children = holder.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && children[i].Find("Face") is { ActiveSelf: true }) return true;
+        return false;
     }
 
     private static readonly string[] Layers = ["MissionsUi", "ColonyUi"];

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameDev.Extensions;
+using GameDev.InterstitialManager;
 using GameDev.UserInterfaceManager;
 using GameDev.UserInterfaceManager.Extensions;
 using Tessaline.App.Colony;
@@ -26,6 +28,7 @@ public static class ColonyWindows
     public const string AboutId = "About";
     public const string ExitId = "Exit";
     public const string PauseId = "Pause";
+    public const string ConsentId = "Consent";
 
     /// <summary>Builds the manager on <paramref name="canvas"/> and moves <paramref name="tourLayers"/>
     /// into its start window; the settings window's quality toggles send on <paramref name="quality"/>.</summary>
@@ -37,16 +40,18 @@ public static class ColonyWindows
         var panels = holder.AddComponent<PanelsAgregator>();
 
         Template? titleBar = null;
-        var settings = new WindowAsset(SettingsId, new Template(SettingsId, TourAnalytics.Shown(SettingsId, root => SettingsWindow.Build(root, titleBar!, quality)), isInterface: true));
-        var help = new WindowAsset(HelpId, new Template(HelpId, TourAnalytics.Shown(HelpId, root => InfoWindows.Help(root, titleBar!)), isInterface: true));
-        var about = new WindowAsset(AboutId, new Template(AboutId, TourAnalytics.Shown(AboutId, root => InfoWindows.About(root, titleBar!)), isInterface: true));
-        var exit = new WindowAsset(ExitId, new Template(ExitId, TourAnalytics.Shown(ExitId, InfoWindows.Exit), isInterface: true));
+        var settings = new WindowAsset(SettingsId, new Template(SettingsId, TourAnalytics.Shown(SettingsId, root => HidingBanner(root, r => SettingsWindow.Build(r, titleBar!, quality))), isInterface: true));
+        var help = new WindowAsset(HelpId, new Template(HelpId, TourAnalytics.Shown(HelpId, root => HidingBanner(root, r => InfoWindows.Help(r, titleBar!))), isInterface: true));
+        var about = new WindowAsset(AboutId, new Template(AboutId, TourAnalytics.Shown(AboutId, root => HidingBanner(root, r => InfoWindows.About(r, titleBar!))), isInterface: true));
+        var exit = new WindowAsset(ExitId, new Template(ExitId, TourAnalytics.Shown(ExitId, root => HidingBanner(root, InfoWindows.Exit)), isInterface: true));
         var pause = new WindowAsset(PauseId, new Template(PauseId, TourAnalytics.Shown(PauseId, InfoWindows.Pause), isInterface: true));
+        var consent = new WindowAsset(ConsentId, new Template(ConsentId, TourAnalytics.Shown(ConsentId, root => HidingBanner(root, ConsentWindow.Build)), isInterface: true));
         titleBar = new Template("TitleBar", root => TitleBar(root, settings, help, about, exit), isInterface: true);
-        var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels), isInterface: true));
+        var tour = new WindowAsset(TourId, new Template(TourId, root => Tour(root, titleBar, tourLayers, panels, canvas), isInterface: true));
 
-        holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause] });
+        holder.AddComponent(new LoadWindowInspector { WindowsForScene = [tour, settings, help, about, exit, pause, consent] });
         var manager = holder.AddComponent(new WindowAgregator { StateLoad = TypeLoad.InspectorLoad, StateWindow = TypeWindow.Canvas, StartWindow = tour });
+        holder.AddComponent(new GDPRController.ConsentPrompt { consentWindow = consent });
         holder.AddComponent(new FocusApplicationEvent { windowOnFocus = pause, changeActivityOnFocus = true });
         holder.AddComponent(new WindowHotkeys { helpWindow = help });
 
@@ -60,16 +65,28 @@ public static class ColonyWindows
     /// <summary>The scene root that carries the player's input events (Escape).</summary>
     public const string PlayerInputsName = "PlayerInputs";
 
-    /// <summary>The start window: the tour's layers move into it, then the title bar, last so it
-    /// draws over them. The bar goes into the shared pool at once, so the panel windows find it
-    /// there instead of cloning another.</summary>
-    private static void Tour(SceneObject root, Template titleBar, IReadOnlyList<SceneObject> tourLayers, PanelsAgregator panels)
+    /// <summary>A window that hides the bottom banner while it is shown.</summary>
+    private static void HidingBanner(SceneObject root, Action<SceneObject> build)
+    {
+        build(root);
+        root.AddComponent(new CustomBottomBannerManager { bottomBannerOnEnable = BottomBannerOnEnable.Hide });
+    }
+
+    /// <summary>The start window: the tour's layers move into it, then the banner's place above the
+    /// time line, then the title bar, last so it draws over them. The bar goes into the shared pool at
+    /// once, so the panel windows find it there instead of cloning another. The tour asks for the
+    /// bottom banner while it is shown; the banner's close control ends the request.</summary>
+    private static void Tour(SceneObject root, Template titleBar, IReadOnlyList<SceneObject> tourLayers, PanelsAgregator panels, SceneObject canvas)
     {
         root.Rect!.Stretch();
         root.AddComponent<Window>();
         root.AddComponent<GameKeysWithFocus>();
         root.AddComponent(new PanelsWindow { panelTemplates = [titleBar] });
         foreach (var layer in tourLayers) layer.SetParent(root);
+        BannerSlot.Build(root, canvas);
+        ConnectionNotices.Build(root, canvas);
+        root.AddComponent(new CustomBottomBannerManager { bottomBannerOnEnable = BottomBannerOnEnable.Show });
+        root.AddComponent(new CustomBottomCrossHandler { CustomEvent = KivManager.Manager.DismissStandardBanner });
         var bar = titleBar.Instantiate(root);
         bar.Name = titleBar.Name;
         panels.PanelsPool.Add(bar);

@@ -139,6 +139,8 @@ public static class InfoViewScene
     private static void AddInterface(Scene scene, SceneObjectViewHandlerRotatingCameraController controller, MoonSpaceObserverSceneSwitcher switcher)
     {
         var canvas = InterfaceKit.Canvas(scene, "OrbitCanvas");
+        // No bottom banner over the Moon.
+        canvas.AddComponent(new GameDev.InterstitialManager.CustomBottomBannerManager { bottomBannerOnEnable = GameDev.InterstitialManager.BottomBannerOnEnable.Hide });
         var view = SceneObject.CreateInterface("MoonView", canvas);
         view.Rect!.Stretch();
         var image = view.AddComponent<RawImage>();

@@ -28,8 +28,13 @@ internal static class InfoWindows
     public static void About(SceneObject root, Template titleBar)
     {
         var card = TextWindow(root, titleBar, "about_title", new Vector2(1300f, 800f));
-        var version = WindowKit.Label(card, "Version", string.Empty, new Vector2(40f, 100f), new Vector2(1220f, 40f), 26f, Palette.Accent);
+        var version = WindowKit.Label(card, "Version", string.Empty, new Vector2(40f, 100f), new Vector2(600f, 40f), 26f, Palette.Accent);
         version.SceneObject.AddComponent<VersionLabel>().label = version;
+        // The colony's privacy policy and terms of use, beside the version.
+        var privacy = WindowKit.Button(card, "Privacy", "terms_privacy", Vector2.Zero, new Vector2(660f, 92f), new Vector2(290f, 52f));
+        privacy.AddComponent(new GDPRController.TermsButton { term = GDPRController.TermsButton.Terms.PrivacyPolicy });
+        var terms = WindowKit.Button(card, "Terms", "terms_of_use", Vector2.Zero, new Vector2(970f, 92f), new Vector2(290f, 52f));
+        terms.AddComponent(new GDPRController.TermsButton { term = GDPRController.TermsButton.Terms.TermsOfUse });
         WindowKit.Label(card, "Purpose", "about_purpose", new Vector2(40f, 150f), new Vector2(1220f, 120f), 22f, Palette.Text);
         Heading(card, "HeadLicences", "about_licences_title", 40f, 280f, 1220f);
         WindowKit.Label(card, "Licences", "about_licences", new Vector2(40f, 330f), new Vector2(1220f, 330f), 21f, Palette.TextDim);

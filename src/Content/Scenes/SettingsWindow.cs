@@ -53,6 +53,10 @@ internal static class SettingsWindow
         WindowKit.Button(card, "SensitivityUp", "+", Vector2.Zero, new Vector2(ControlsLeft + 270f, Y(5)), new Vector2(90f, 60f), literal: true)
             .AddComponent(new WalkSensitivityChoice { direction = 1 });
 
+        Row(card, 6, "settings_colony_notices");
+        var notices = WindowKit.Button(card, "ColonyNotices", string.Empty, Vector2.Zero, new Vector2(ControlsLeft, Y(6)), new Vector2(250f, 60f), literal: true);
+        notices.AddComponent(new ColonyNoticesChoice { caption = notices.Find("Caption")!.GetComponent<Text>() });
+
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
         reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
         Reports(reset);

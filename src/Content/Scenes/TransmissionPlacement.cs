@@ -4,10 +4,10 @@ using Tessaline.Engine;
 namespace Tessaline.Content.Scenes;
 
 /// <summary>Keeps the remote notice and the launch-window panel inside the part of the window the
-/// panels leave free (<see cref="ColonyFreeArea"/>): the notice centred at its bottom, just above the
-/// time line, over the foreground of the plain; the panel in its top-right corner, over the sky. Both
-/// narrow with the free area, up to their own widths. A button that shares the bottom (the walk's
-/// start) stands centred on it, and the notice above the button while the button shows.</summary>
+/// panels leave free (<see cref="ColonyFreeArea"/>): the notice centred at its top, over the sky; the
+/// panel under it on the right (in the top-right corner while the notice is hidden). Both narrow with
+/// the free area, up to their own widths. A button (the walk's start) stands centred at the area's
+/// bottom.</summary>
 /// <remarks>Main thread, late update, after the panels moved for the frame. It writes a rectangle only
 /// when its place changed, so a still interface is not laid out again; it allocates nothing.</remarks>
 public sealed class TransmissionPlacement : Component
@@ -50,19 +50,22 @@ public sealed class TransmissionPlacement : Component
             var size = bottomButton.SizeDelta;
             var w = Math.Max(0f, Math.Min(size.X, width - (2f * Margin)));
             Move(bottomButton, new Vector2(x + ((width - w) / 2f), bottom - Margin - size.Y), new Vector2(w, size.Y));
-            if (bottomButton.SceneObject.ActiveInHierarchy) bottom -= Margin + size.Y;
         }
 
+        // The notice over the sky at the top, the panel under it on the right: the plain and the colony
+        // in the middle of the view stay clear, and the bottom is the banner's and the walk's.
+        var top = (free.Y / scale) + Margin;
         if (notice is not null)
         {
             var w = Math.Max(0f, Math.Min(noticeWidth, width - (2f * Margin)));
-            Move(notice, new Vector2(x + ((width - w) / 2f), bottom - Margin - noticeHeight), new Vector2(w, noticeHeight));
+            Move(notice, new Vector2(x + ((width - w) / 2f), top), new Vector2(w, noticeHeight));
+            if (notice.SceneObject.ActiveSelf) top += noticeHeight + Margin;
         }
 
         if (panel is not null)
         {
             var w = Math.Max(0f, Math.Min(panelWidth, width - (2f * Margin)));
-            Move(panel, new Vector2(x + width - Margin - w, (free.Y / scale) + Margin), new Vector2(w, panelHeight));
+            Move(panel, new Vector2(x + width - Margin - w, top), new Vector2(w, panelHeight));
         }
     }
 

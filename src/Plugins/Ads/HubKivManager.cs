@@ -7,8 +7,10 @@ namespace Tessaline.Plugins.Ads;
 /// content is ready for a placement, it gets the banner ready a moment later and says so with
 /// "contentIsReady" (the payload names the placement) and "standardBannerIsReady"; presenting shows the
 /// next notice, dismissing hides it, and the banner's close control (<see cref="CloseButtonClicked"/>)
-/// sends "standardBannerCloseButtonClicked". The ad status ("all" or "nothing") is kept in the settings
-/// store; with "nothing" no content is ever ready.</summary>
+/// sends "standardBannerCloseButtonClicked" and keeps the banner away for the rest of the run (the
+/// visitor closed it). The ad status ("all" or "nothing") is kept in the settings store; with "nothing"
+/// no content is ever ready. The banner is drawn by <see cref="HouseBannerPresenter"/> in the place the
+/// screen keeps for it (<see cref="JavaActivity.BannerContainer"/>).</summary>
 /// <remarks>
 /// <para>Calls are answered on the caller's thread (the main thread); messages go out from the plug-in's
 /// own thread (<see cref="PluginMessenger"/>). The banner's state is read by the interface on the main
@@ -26,6 +28,7 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     private volatile JavaProxy? handler;
     private volatile JavaProxy? internalContent;
     private volatile string status;
+    private volatile bool closedForSession;
     private bool shown;
     private int notice = -1;
 
@@ -44,6 +47,9 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     public PluginMessenger Messenger { get; }
 
     public TimeSpan ReadyDelay { get; }
+
+    /// <summary>Whether the visitor closed the banner in this run: it is not offered again until the next start.</summary>
+    public bool ClosedForSession => closedForSession;
 
     /// <summary>Whether the house banner is presented now.</summary>
     public bool Shown
@@ -72,7 +78,9 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
         ArgumentNullException.ThrowIfNull(args);
         switch (method)
         {
-            case "setDelegateHandler": handler = Arg<JavaProxy>(args, 0); return null;
+            case "setDelegateHandler":
+                handler = Arg<JavaProxy>(args, 0);
+                return null;
             case "setInternalContent": internalContent = Arg<JavaProxy>(args, 0); return null;
             case "presentStandardBannerWithParameters": Present(); return null;
             case "dismissStandardBanner": SetShown(false); return null;
@@ -86,9 +94,10 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     }
 
     /// <summary>The banner's close control was used: the banner hides and the application hears
-    /// "standardBannerCloseButtonClicked". Main thread (the interface).</summary>
+    /// "standardBannerCloseButtonClicked"; it is not offered again in this run. Main thread (the interface).</summary>
     public void CloseButtonClicked()
     {
+        closedForSession = true;
         SetShown(false);
         Messenger.Send(handler, "standardBannerCloseButtonClicked", string.Empty);
     }
@@ -116,7 +125,7 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
     /// <summary>False now; with the status "all" the banner gets ready after <see cref="ReadyDelay"/>.</summary>
     private bool IsContentReady(string eventName)
     {
-        if (GetAdStatus() == StatusNothing) return false;
+        if (GetAdStatus() == StatusNothing || closedForSession) return false;
         var payload = "{\"event\":\"" + eventName.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"}";
         Messenger.RunLater(ReadyDelay, () =>
         {
@@ -128,7 +137,7 @@ public sealed class HubKivManager : IJavaPlugin, IDisposable
 
     private void Present()
     {
-        if (GetAdStatus() == StatusNothing) return;
+        if (GetAdStatus() == StatusNothing || closedForSession) return;
         lock (gate)
         {
             if (!shown) notice++;

@@ -160,6 +160,32 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void A_plugin_whose_thread_answers_before_the_question_returns_still_gets_its_banner_presented()
+    {
+        using var world = Ads();
+        world.Start<Manager>();
+        world.Plugin.BeforeAnswer = method =>
+        {
+            if (method != "isContentReadyForEventWithName") return;
+            // The plug-in's thread says content and banner are ready while the main thread still waits.
+            var thread = new Thread(() =>
+            {
+                world.Plugin.Send("contentIsReady", "{\"event\":\"present_standard_banner\"}");
+                world.Plugin.Send("standardBannerIsReady");
+            });
+            thread.Start();
+            thread.Join();
+        };
+
+        Manager.ShowStandardBanner("present_standard_banner", "");
+
+        Assert.True(Manager.subscription && Manager.presented);
+        Assert.Equal(1, world.Plugin.Count("presentStandardBannerWithParameters"));
+        Assert.Single(world.Analytics.Calls, c => c.Method == "logEvent");
+        Assert.Equal((0, 1), Manager.RequestSubscriptions());
+    }
+
+    [Fact]
     public void Content_ready_at_once_logs_the_placement_and_waits_only_for_the_banner()
     {
         using var world = Ads();

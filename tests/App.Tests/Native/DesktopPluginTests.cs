@@ -16,7 +16,7 @@ public sealed class DesktopPluginTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void The_house_banner_gets_ready_on_request_shows_and_its_close_control_says_so_from_the_plugin_thread()
+    public void The_house_banner_gets_ready_on_request_shows_and_its_close_control_says_so_from_the_plugin_thread_and_keeps_it_away()
     {
         using var host = Started(out var plugins);
         using var owned = plugins;
@@ -41,10 +41,29 @@ public sealed class DesktopPluginTests
         Assert.False(ads.Shown);
         Assert.Equal(1, closed);
 
+        // Closed by the visitor, the banner stays away for the rest of the run.
         Manager.DismissStandardBanner();
         Manager.ShowStandardBanner("present_standard_banner", "");
         Assert.True(ads.Messenger.Flush(Wait));
-        Assert.Equal(1, ads.Notice);
+        Assert.True(ads.ClosedForSession);
+        Assert.False(ads.Shown);
+        Assert.False(Manager.presented);
+        Assert.Equal(0, ads.Notice);
+    }
+
+    [Fact]
+    public void A_new_request_after_a_dismissal_shows_the_next_notice()
+    {
+        using var host = Started(out var plugins);
+        using var owned = plugins;
+        Manager.ShowStandardBanner("present_standard_banner", "");
+        Assert.True(plugins.Ads.Messenger.Flush(Wait));
+        Manager.DismissStandardBanner();
+        Manager.ShowStandardBanner("present_standard_banner", "");
+        Assert.True(plugins.Ads.Messenger.Flush(Wait));
+
+        Assert.True(plugins.Ads.Shown);
+        Assert.Equal(1, plugins.Ads.Notice);
     }
 
     [Fact]

@@ -23,9 +23,14 @@ internal sealed class RecordingPlugin : IJavaPlugin
     /// <summary>Sends a message through the handed proxy, as the plug-in would.</summary>
     public void Send(string name, string? data = "") => Handler!.Invoke(JavaProxy.OnMessageMethod, name, data);
 
+    /// <summary>Runs inside each call, before it answers, with the method's name (a plug-in that
+    /// answers from its own thread while the caller still waits).</summary>
+    public Action<string>? BeforeAnswer { get; set; }
+
     public object? CallStatic(string method, IReadOnlyList<object?> args)
     {
         Calls.Enqueue((method, args.ToArray()));
+        BeforeAnswer?.Invoke(method);
         if (method == "setDelegateHandler") Handler = args[0] as JavaProxy;
         if (Failing.ContainsKey(method)) throw new InvalidOperationException("plug-in fault in " + method);
         return Answers.TryGetValue(method, out var answer) ? answer : null;

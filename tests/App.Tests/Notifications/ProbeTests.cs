@@ -139,7 +139,7 @@ public sealed class ProbeTests
 
     /// <summary>Steps frames until <paramref name="done"/>, waiting for the network between frames
     /// (the request's answer reaches the main thread through the dispatcher).</summary>
-    private static void RunUntil(ServiceWorld world, Func<bool> done)
+    internal static void RunUntil(ServiceWorld world, Func<bool> done)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (!done())

@@ -64,6 +64,23 @@ public sealed class ColonyServicesTests : IClassFixture<ServicesFixture>
         Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
     }
 
+    /// <summary>The consent plug-in's default links are pages of this server, so they open when it runs.</summary>
+    [Theory]
+    [InlineData(Tessaline.Plugins.Consent.HubGDPR.DefaultPrivacyUrl, "privacy")]
+    [InlineData(Tessaline.Plugins.Consent.HubGDPR.DefaultTosUrl, "terms of use")]
+    [InlineData(Tessaline.Plugins.Consent.HubGDPR.DefaultEulaUrl, "licence")]
+    public async Task The_default_consent_links_are_pages_it_serves(string link, string title)
+    {
+        var defaultHost = new Uri(ColonyServicesServer.DefaultUrl);
+        var uri = new Uri(link);
+        Assert.Equal(defaultHost.Authority, uri.Authority);
+
+        using var page = await Client.GetAsync(server.BaseUrl + uri.AbsolutePath);
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+        Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
+        Assert.Contains("<title>Tessaline: " + title + "</title>", await page.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_clock_document_in_the_folder_is_the_clock_answer_as_written_until_it_is_removed()
     {

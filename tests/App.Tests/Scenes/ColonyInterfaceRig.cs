@@ -36,6 +36,8 @@ internal sealed class ColonyInterfaceRig : IDisposable
         loc.With("loc", LocalisationWorld.MainWith(names)).Init();
         // In the game the colony opens once the remote configuration is in; here an empty one is.
         Tessaline.App.Startup.GCCconfigsHandler.jsonNode = System.Text.Json.Nodes.JsonNode.Parse("""{ "offers": { "config": {} } }""");
+        // The tour asks the ads plug-in for its bottom banner: here one that never has content.
+        Host.Runtime.Java.Register(KivManager.AndroidBridge.PLUGIN_CLASS, new Native.BannerPlugin());
         Host.Runtime.Scenes.Register(SceneName, Build);
         Host.Runtime.Scenes.LoadScene(SceneName);
         Host.Step(2);

@@ -9,7 +9,8 @@ namespace Tessaline.App.Tests.Scenes;
 /// <summary>The real colony interface laid out, without a window, at every window size from the
 /// smallest the window allows to 4K, at several interface scales, in English and Russian: the panels
 /// (and the life-support strip) stay on screen, apart from each other and from the title bar and the time line, reach down to the
-/// time line, leave a free area for the view between them, and every text fits its box.</summary>
+/// time line, leave a free area for the view between them, the house banner stands above the time line
+/// clear of them all, and every text fits its box.</summary>
 public sealed class InterfaceLayoutTests : IDisposable
 {
     private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440), (3840, 2160)];
@@ -17,10 +18,12 @@ public sealed class InterfaceLayoutTests : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("tessaline-layout-").FullName;
     private HeadlessHost? host;
+    private Tessaline.Plugins.DesktopPlugins? plugins;
 
     public void Dispose()
     {
         host?.Dispose();
+        plugins?.Dispose();
         StaticManagers.Reset();
         Directory.Delete(data, recursive: true);
     }
@@ -93,7 +96,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         foreach (var (width, height) in new[] { (800, 600), (1920, 1080) })
         {
             Resize(width, height, 1f);
-            foreach (var id in new[] { ColonyWindows.SettingsId, ColonyWindows.HelpId, ColonyWindows.AboutId, ColonyWindows.ExitId, ColonyWindows.PauseId })
+            foreach (var id in new[] { ColonyWindows.SettingsId, ColonyWindows.HelpId, ColonyWindows.AboutId, ColonyWindows.ExitId, ColonyWindows.PauseId, ColonyWindows.ConsentId })
             {
                 manager.SetWindowHandlerWithParam(id, false);
                 host!.Step(30);
@@ -188,8 +191,10 @@ public sealed class InterfaceLayoutTests : IDisposable
 
     private SceneObject StartColony(string? language)
     {
-        host = ColonyHost.Start(data, language);
+        host = ColonyHost.StartWithPlugins(data, language, out var registered);
+        plugins = registered;
         host.Runtime.Interface.TextMeasurer = new WideTextMeasurer();
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
         // The launch-window panel shows from its remote second on; laid out here from the start.
         var canvas = ColonyHost.Canvas(host);
         canvas.Find(ColonyTransmissions.PanelName)!.SetActive(true);
@@ -305,6 +310,23 @@ public sealed class InterfaceLayoutTests : IDisposable
                 if (!Inside(slots[i], Rect(tray)) || slots[i].Width < 100f) problems.Add($"{at}: slot {i} {Show(slots[i])} leaves the tray or is too narrow");
                 if (i > 0 && Overlap(slots[i - 1], slots[i])) problems.Add($"{at}: slots {i - 1} and {i} overlap");
             }
+        }
+
+        // The house banner: above the time line, clear of the bars, the panels and the view's free area.
+        if (canvas.Find(BannerSlot.ObjectName)?.Find(Tessaline.Plugins.Ads.HouseBannerPresenter.ViewName) is not { ActiveInHierarchy: true } banner)
+        {
+            problems.Add($"{at}: no banner in the tour");
+        }
+        else
+        {
+            var b = Rect(banner);
+            if (!Inside(b, screen) || b.Width < 300f) problems.Add($"{at}: the banner {Show(b)} is off the screen {Show(screen)} or too narrow");
+            // Just above the time line, or above the life-support strip that stands on it.
+            var floor = Math.Min(line.Y, strip.Y);
+            if (b.Bottom > floor || floor - b.Bottom > 40f) problems.Add($"{at}: the banner {Show(b)} is not just above the time line {Show(line)} or the life-support strip {Show(strip)}");
+            foreach (var p in panels.Append(canvas.Find("TitleBar")!).Append(canvas.Find("TimeLine")!))
+                if (Overlap(b, Rect(p))) problems.Add($"{at}: the banner {Show(b)} overlaps {p.Name} {Show(Rect(p))}");
+            if (Overlap(freeUnits, b)) problems.Add($"{at}: the free area {Show(freeUnits)} overlaps the banner {Show(b)}");
         }
 
         var years = Rect(canvas.Find("TimeLine")!.Find("Years")!);

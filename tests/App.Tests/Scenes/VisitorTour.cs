@@ -23,7 +23,12 @@ internal sealed class VisitorTour : IDisposable
         StaticManagers.Reset();
         ColonyGround.Prefetch().GetAwaiter().GetResult();
         Host = new HeadlessHost(new RuntimeOptions { PersistentDataPath = data });
-        if (recordAnalytics) plugins = Tessaline.Plugins.DesktopPlugins.Register(Host.Runtime, AnalyticsLog);
+        if (recordAnalytics)
+        {
+            // A returning visitor: the colony's policy was accepted at an earlier start.
+            Host.Runtime.Settings.SetInt(Tessaline.Plugins.Consent.HubGDPR.BaseAcceptedSetting, 1);
+            plugins = Tessaline.Plugins.DesktopPlugins.Register(Host.Runtime, AnalyticsLog);
+        }
         TessalineGame.Register(Host.Runtime);
         TessalineGame.OpenIn(Host.Runtime, null, link);
         Host.Runtime.LoadFirstScene();

@@ -128,6 +128,22 @@ public sealed class JavaRegistryTests
     }
 
     [Fact]
+    public void The_activity_s_banner_container_reads_as_none_once_its_object_is_destroyed()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("s", _ => { });
+        host.Runtime.LoadFirstScene();
+        var activity = host.Runtime.Java.CurrentActivity;
+        Assert.Null(activity.BannerContainer);
+
+        var container = host.Runtime.Scenes.ActiveScene.CreateObject("container");
+        activity.BannerContainer = container;
+        Assert.Same(container, activity.BannerContainer);
+        container.Destroy();
+        Assert.Null(activity.BannerContainer);
+    }
+
+    [Fact]
     public void The_runtime_offers_its_registry()
     {
         using var host = new HeadlessHost();

@@ -23,6 +23,9 @@ public sealed class AndroidBridge : INativeBridge
 
     public static bool IsBound => pluginClass.IsBound;
 
+    /// <summary>The bridge the plug-in class was bound through (tests).</summary>
+    internal static JavaRegistry? BoundRegistry => pluginClass.Registry;
+
     public void Activate(string objectName, string handlerName)
     {
         var proxy = new JavaMessageHandler(HANDLER_INTERFACE, Manager.onManagerHandler);

@@ -46,23 +46,19 @@ internal sealed class StandardBannerRequest
 
     /// <summary>Main thread. Stores the key and parameters; starts a request unless one is active.</summary>
     /// <returns>False when a request was already active.</returns>
+    /// <remarks>The request is active, with both handlers subscribed, before the plug-in is asked: a
+    /// plug-in whose thread answers "contentIsReady" and "standardBannerIsReady" while the question is
+    /// still under way finds the request and its handlers there, instead of raising them to nobody.
+    /// When the plug-in answers that content is ready now, the content handler is taken off again.</remarks>
     public bool Request(string? key, string? parameters, Func<string, bool> isContentReady, Action<string> logEvent)
     {
+        long mine;
         lock (gate)
         {
             eventStandardBanner = key;
             bannerParameters = parameters;
             if (subscription) return false;
-        }
-
-        // The plug-in is asked outside the lock; no plug-in thread changes anything until the request
-        // is active, and only the main thread starts or ends requests.
-        var safeKey = key ?? string.Empty;
-        var ready = isContentReady(safeKey);
-        if (ready) logEvent(safeKey);
-        lock (gate)
-        {
-            if (!ready && !contentSubscribed)
+            if (!contentSubscribed)
             {
                 Manager.ContentIsReady += contentReady;
                 contentSubscribed = true;
@@ -75,9 +71,25 @@ internal sealed class StandardBannerRequest
             }
 
             subscription = true;
-            number++;
+            mine = ++number;
         }
 
+        // The plug-in is asked outside the lock, so its thread can answer meanwhile.
+        var safeKey = key ?? string.Empty;
+        if (!isContentReady(safeKey)) return true;
+        bool log;
+        lock (gate)
+        {
+            // Unless the plug-in's own "contentIsReady" was heard meanwhile (and logged the placement).
+            log = contentSubscribed && number == mine;
+            if (log)
+            {
+                Manager.ContentIsReady -= contentReady;
+                contentSubscribed = false;
+            }
+        }
+
+        if (log) logEvent(safeKey);
         return true;
     }
 
