@@ -26,13 +26,16 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    public static VirtualDisplay Start(int width, int height)
+    /// <param name="endWithLastClient">Start the server with -terminate: it ends where it would
+    /// reset, when its last client leaves (a reset's refused connections made certain).</param>
+    public static VirtualDisplay Start(int width, int height, bool endWithLastClient = false)
     {
         for (var n = 90; n < 140; n++)
         {
             if (!Free(n)) continue;
             var info = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            if (endWithLastClient) info.ArgumentList.Add("-terminate");
             var process = Process.Start(info)!;
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
