@@ -36,8 +36,7 @@ public sealed class ColonyClickTests : IDisposable
         var before = program.Screenshot();
 
         program.Click(DomeX, DomeY);
-        Thread.Sleep(700);
-        var after = program.Screenshot();
+        var after = program.ScreenshotWhenStill(Column);
         MissionsWindowTests.Keep(after, language + "-description.png");
 
         var changed = ProgramWindow.ChangedFraction(Crop(before), Crop(after));

@@ -51,8 +51,7 @@ public sealed class QuickInputTests : IDisposable
         program.Display.Xdotool("mousemove", DomeX.ToString(CultureInfo.InvariantCulture), DomeY.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(200);
         program.Display.Xdotool("mousedown", "1", "mouseup", "1");
-        Thread.Sleep(700);
-        var after = program.Screenshot();
+        var after = program.ScreenshotWhenStill(Column);
 
         var changed = ProgramWindow.ChangedFraction(Crop(before), Crop(after));
         Assert.True(changed > 0.2, $"only {changed:P1} of the right-hand column changed after a quick click: the click was lost");
