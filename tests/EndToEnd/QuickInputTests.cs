@@ -85,8 +85,8 @@ public sealed class QuickInputTests : IDisposable
         using var program = Start();
         var before = program.Screenshot();
         program.Display.Xdotool("keydown", "Left", "keyup", "Left");
-        Thread.Sleep(1500);
-        var after = program.Screenshot();
+        // The year's mission panel slides over the right-hand column: taken once it stands still.
+        var after = program.ScreenshotWhenStill(Column);
 
         // The year before the colony's own shows other missions and fewer buildings: much of the
         // window changes.
