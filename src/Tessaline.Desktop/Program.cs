@@ -73,13 +73,16 @@ public static class Program
 
     private static int RunWindow(RuntimeOptions runtimeOptions, ProgramOptions options, AppFolders folders)
     {
-        if (!DisplayCheck.TryFind(out var reason))
+        // Held until the window has closed: the screen's size is read on it, and the server does not
+        // reset (refusing raylib's connection) between this check and the window opening.
+        if (!ScreenConnection.TryOpen(out var connection, out var reason))
         {
             Console.Error.WriteLine(reason);
             return NoDisplayExitCode;
         }
 
-        if (OptionChecks.FitWindow(ref options, DisplayCheck.ScreenSize()) is { } tooLarge) return CommandLine.Fail(tooLarge);
+        using var screen = connection!;
+        if (OptionChecks.FitWindow(ref options, screen.Size) is { } tooLarge) return CommandLine.Fail(tooLarge);
         runtimeOptions = runtimeOptions with { ScreenWidth = options.Width, ScreenHeight = options.Height };
 
         var host = new RaylibHost(new RaylibHostOptions

@@ -17,9 +17,6 @@ public sealed class ColonyClickTests : IDisposable
     private const int FirstNameX = 187, FirstNameY = 165;
     private const int CloseX = 1178, CloseY = 597;
 
-    /// <summary>Long enough for a panel's slide (20 frames) at 15 frames a second.</summary>
-    private const int SlideMilliseconds = 1500;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-click-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -39,8 +36,7 @@ public sealed class ColonyClickTests : IDisposable
         var before = program.Screenshot();
 
         program.Click(DomeX, DomeY);
-        Thread.Sleep(700);
-        var after = program.Screenshot();
+        var after = program.ScreenshotWhenStill(Column);
         MissionsWindowTests.Keep(after, language + "-description.png");
 
         var changed = ProgramWindow.ChangedFraction(Crop(before), Crop(after));
@@ -63,17 +59,15 @@ public sealed class ColonyClickTests : IDisposable
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, Path.Combine(folder, "names-" + language), language);
-        var preview = program.Screenshot();
+        var preview = program.ScreenshotWhenStill(Column);
 
-        // The description slides in and out over a fixed count of frames: at the software renderer's
-        // frame rate on a busy machine, more than a second.
+        // The description slides in and out over a fixed count of frames, however long they take on
+        // a busy machine, and a click during a slide is ignored: each step waits for the column to
+        // stand still.
         program.Click(FirstNameX, FirstNameY);
-        Thread.Sleep(700);
-        // The description slides in over frames: Close is where it stops.
-        var open = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
+        var open = program.ScreenshotWhenStill(Column);
         program.Click(CloseX, CloseY);
-        Thread.Sleep(700);
-        var closed = program.ScreenshotWhenStill(Column, TimeSpan.FromSeconds(10));
+        var closed = program.ScreenshotWhenStill(Column);
         MissionsWindowTests.Keep(open, language + "-name-open.png");
         MissionsWindowTests.Keep(closed, language + "-name-closed.png");
 

@@ -39,8 +39,7 @@ public sealed class ColonyWindowsWindowTests : IDisposable
         var english = program.Screenshot();
 
         program.Click(SettingsX, SettingsY);
-        Thread.Sleep(700);
-        var settings = program.Screenshot();
+        var settings = program.ScreenshotWhenStill(Card);
         Assert.True(Changed(english, settings, Card) > 0.2, "the settings window did not open");
         program.Click(RussianX, RussianY);
         program.WaitFor(() => program.Contains("the interface is now in Russian"), TimeSpan.FromSeconds(20));
@@ -53,18 +52,15 @@ public sealed class ColonyWindowsWindowTests : IDisposable
 
         // Settings again, now in Russian, and closed with its button.
         program.Click(SettingsX, SettingsY);
-        Thread.Sleep(700);
-        var open = program.Screenshot();
+        var open = program.ScreenshotWhenStill(Card);
         Assert.True(Changed(russian, open, Card) > 0.2, "the settings window did not open in Russian");
         MissionsWindowTests.Keep(open, "settings-ru.png");
         program.Click(CloseX, CloseY);
-        Thread.Sleep(900);
-        var closed = program.Screenshot();
+        var closed = program.ScreenshotWhenStill(Card);
         Assert.True(Changed(russian, closed, Card) < 0.05, "the settings window did not close");
 
         program.Click(ExitX, ExitY);
-        Thread.Sleep(700);
-        var exit = program.Screenshot();
+        var exit = program.ScreenshotWhenStill(Card);
         MissionsWindowTests.Keep(exit, "exit-ru.png");
         // The question's backdrop dims the whole tour alike, the preview panel as much as the list.
         foreach (var (name, region) in new[] { ("the preview's title", PreviewTitle), ("the building's name", BuildingName), ("the names list", NamesList) })
@@ -91,16 +87,14 @@ public sealed class ColonyWindowsWindowTests : IDisposable
         var tour = program.Screenshot();
 
         program.Press("Escape");
-        Thread.Sleep(700);
-        var exit = program.Screenshot();
+        var exit = program.ScreenshotWhenStill(Card);
         MissionsWindowTests.Keep(exit, "exit-escape.png");
         Assert.True(Changed(tour, exit, Card) > 0.2, "Escape did not open the exit question");
         var dimmed = Brightness(exit, NamesList) / Brightness(tour, NamesList);
         Assert.True(dimmed < 0.5, $"the tour is not dimmed under the exit question ({dimmed:0.00} of its brightness)");
 
         program.Press("Escape");
-        Thread.Sleep(900);
-        var back = program.Screenshot();
+        var back = program.ScreenshotWhenStill(Card);
         Assert.True(Changed(tour, back, Card) < 0.05, "Escape again did not close the exit question");
         Assert.True(Brightness(back, NamesList) / Brightness(tour, NamesList) > 0.9, "the tour is still dimmed after the exit question closed");
     }

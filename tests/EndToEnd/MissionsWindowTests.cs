@@ -29,11 +29,9 @@ public sealed class MissionsWindowTests : IDisposable
         var colony = program.Screenshot();
 
         program.Click(FirstYearX, FirstYearY);
-        Thread.Sleep(700);
-        var firstYear = program.Screenshot();
+        var firstYear = program.ScreenshotWhenStill(Name);
         program.Click(SecondRowX, SecondRowY);
-        Thread.Sleep(700);
-        var secondMission = program.Screenshot();
+        var secondMission = program.ScreenshotWhenStill(Name);
         Keep(firstYear, language + "-first-year.png");
         Keep(secondMission, language + "-second-mission.png");
 

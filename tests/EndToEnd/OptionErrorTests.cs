@@ -93,4 +93,21 @@ public sealed class OptionErrorTests : IDisposable
         Assert.True(run.ExitCode == CommandLine.OptionErrorExitCode, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("The window (16000 by 16000) is larger than the screen", run.Errors, StringComparison.Ordinal);
     }
+
+    /// <summary>An X server resets when its last client leaves and refuses connections for the while
+    /// (long on a busy machine); this one ends there instead. A program that lets go of the display
+    /// between asking whether it answers and measuring its screen (or opening its window) loses it.</summary>
+    [SkippableFact]
+    public void A_window_larger_than_the_screen_is_refused_on_a_server_that_ends_when_its_last_client_leaves()
+    {
+        var why = VirtualDisplay.WhyUnavailable();
+        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
+        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        using var display = VirtualDisplay.Start(1280, 720, endWithLastClient: true);
+
+        var run = ProgramRun.Start(["--data-dir", folder, "--width", "16000", "--height", "16000", "--frames", "3"], TimeSpan.FromMinutes(2), display: display);
+
+        Assert.True(run.ExitCode == CommandLine.OptionErrorExitCode, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("The window (16000 by 16000) is larger than the screen (1280 by 720)", run.Errors, StringComparison.Ordinal);
+    }
 }

@@ -27,7 +27,8 @@ internal sealed class ProgramRun
     /// <param name="window">False for a run that opens no window (headless, or one that must end
     /// before its window): it is started without a virtual display.</param>
     /// <param name="screen">The virtual display's size when one is started ("WIDTHxHEIGHT").</param>
-    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true, string screen = "1280x720")
+    /// <param name="display">A virtual display of the test's own to run on (no xvfb-run then).</param>
+    public static ProgramRun Start(IEnumerable<string> args, TimeSpan limit, bool window = true, string screen = "1280x720", VirtualDisplay? display = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessaline.dll");
         // A run in a window goes straight to the tour: the consent was given at an earlier start.
@@ -35,7 +36,8 @@ internal sealed class ProgramRun
         var dataDir = list.IndexOf("--data-dir");
         if (window && dataDir >= 0 && dataDir + 1 < list.Count) ConsentGiven.Write(list[dataDir + 1]);
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var useXvfb = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (display is not null) info.Environment["DISPLAY"] = display.Name;
+        var useXvfb = display is null && window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (useXvfb)
         {
             info.FileName = FindOnPath("xvfb-run")!;

@@ -8,6 +8,11 @@ namespace Tessaline.EndToEnd;
 /// mouse and keyboard (xdotool), watched through its own F12 screenshots and its output.</summary>
 internal sealed class ProgramWindow : IDisposable
 {
+    private const string SavedTo = "Screenshot saved to ";
+
+    /// <summary>The share of a region that may differ between two screenshots of a still window.</summary>
+    private const double StillFraction = 0.002;
+
     private readonly Process process;
     private readonly StringBuilder output = new();
     private int shotsTaken;
@@ -79,33 +84,49 @@ internal sealed class ProgramWindow : IDisposable
     /// <returns>The saved file.</returns>
     public string Screenshot(int pointerX = 640, int pointerY = 60)
     {
-        shotsTaken++;
         Display.Xdotool("mousemove", Text(pointerX), Text(pointerY));
+        return ScreenshotHere();
+    }
+
+    /// <summary>Screenshots until <paramref name="region"/> is the same in two in a row, and returns
+    /// the last: a slide moves a panel on every frame, and each screenshot is a later frame than the
+    /// one before, so a still region is one whose slides have ended, however slowly the frames come.
+    /// The first is taken with the pointer where it was left, so a click just made is released over
+    /// its target in a frame before the pointer moves away (in one slow frame both would be seen as
+    /// a release elsewhere); the others with the pointer at <paramref name="pointerX"/>, <paramref name="pointerY"/>.</summary>
+    public string ScreenshotWhenStill((int Left, int Top, int Right, int Bottom) region, int pointerX = 640, int pointerY = 60)
+    {
+        var limit = TimeSpan.FromSeconds(90);
+        var deadline = DateTime.UtcNow + limit;
+        var last = Crop(ScreenshotHere(), region.Left, region.Top, region.Right, region.Bottom);
+        while (true)
+        {
+            var file = Screenshot(pointerX, pointerY);
+            var next = Crop(file, region.Left, region.Top, region.Right, region.Bottom);
+            var moved = ChangedFraction(last, next);
+            if (moved < StillFraction) return file;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"The window's region {region} still moved ({moved:P1}) after {limit.TotalSeconds:F0} s of screenshots:\n{Log}");
+            last = next;
+        }
+    }
+
+    /// <summary>F12 with the pointer where it is (over the window: keys go to the window under it).</summary>
+    private string ScreenshotHere()
+    {
+        shotsTaken++;
         Display.Xdotool("keydown", "F12");
         Thread.Sleep(120);
         Display.Xdotool("keyup", "F12");
-        WaitFor(() => Directory.Exists(Shots) && Directory.GetFiles(Shots, "*.png").Length >= shotsTaken && Contains("Screenshot saved", shotsTaken), TimeSpan.FromSeconds(20));
-        return Directory.GetFiles(Shots, "*.png").Order(StringComparer.Ordinal).Last();
-    }
-
-    /// <summary>Screenshots until the rectangle <paramref name="r"/> looks the same in two in a row (a
-    /// panel's slide or a fade ended; they count frames, which a busy machine draws slowly), at most
-    /// for <paramref name="limit"/>.</summary>
-    /// <returns>The last screenshot.</returns>
-    public string ScreenshotWhenStill((int Left, int Top, int Right, int Bottom) r, TimeSpan limit)
-    {
-        var deadline = DateTime.UtcNow + limit;
-        var last = Screenshot();
-        while (DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(250);
-            var next = Screenshot();
-            var still = ChangedFraction(Crop(last, r.Left, r.Top, r.Right, r.Bottom), Crop(next, r.Left, r.Top, r.Right, r.Bottom)) < 0.005;
-            last = next;
-            if (still) break;
-        }
-
-        return last;
+        WaitFor(() => Contains(SavedTo, shotsTaken), TimeSpan.FromSeconds(60));
+        // The file the program named: shots within one second are "…-095508.png", "…-095508-2.png",
+        // which sort the other way round.
+        var log = Log;
+        var at = -1;
+        for (var n = 0; n < shotsTaken; n++) at = log.IndexOf(SavedTo, at + 1, StringComparison.Ordinal);
+        var start = at + SavedTo.Length;
+        var file = log[start..log.IndexOf('\n', start)].TrimEnd('\r');
+        WaitFor(() => File.Exists(file), TimeSpan.FromSeconds(20));
+        return file;
     }
 
     /// <summary>The RGBA pixels of a window rectangle of a screenshot.</summary>

@@ -12,6 +12,9 @@ public sealed class QuickInputTests : IDisposable
     private const int DomeX = 670, DomeY = 362;
     private static readonly (int Left, int Top, int Right, int Bottom) Column = (870, 100, 1240, 400);
 
+    // The mission gallery's picture.
+    private static readonly (int Left, int Top, int Right, int Bottom) GalleryRegion = (790, 232, 1237, 470);
+
     // At 1280×720: 2029 on the time line, and the mission gallery's arrows and picture.
     private const int Year2029X = 290, TimeLineY = 669, PreviousX = 812, NextX = 1214, ArrowY = 350;
 
@@ -48,8 +51,7 @@ public sealed class QuickInputTests : IDisposable
         program.Display.Xdotool("mousemove", DomeX.ToString(CultureInfo.InvariantCulture), DomeY.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(200);
         program.Display.Xdotool("mousedown", "1", "mouseup", "1");
-        Thread.Sleep(700);
-        var after = program.Screenshot();
+        var after = program.ScreenshotWhenStill(Column);
 
         var changed = ProgramWindow.ChangedFraction(Crop(before), Crop(after));
         Assert.True(changed > 0.2, $"only {changed:P1} of the right-hand column changed after a quick click: the click was lost");
@@ -59,19 +61,18 @@ public sealed class QuickInputTests : IDisposable
     public void A_held_click_presses_once_and_a_quick_click_once()
     {
         using var program = Start();
+        // The year's panels slide in over a count of frames (long on a busy machine): each picture
+        // is taken once the gallery stands still.
         program.Click(Year2029X, TimeLineY);
-        Thread.Sleep(1500);
-        var first = Gallery(program.Screenshot(640, 600));
+        var first = Gallery(program.ScreenshotWhenStill(GalleryRegion, 640, 600));
 
         // ▶ with a held click, ◀ with a quick one: back on the first picture only if each pressed once.
         program.Click(NextX, ArrowY);
-        Thread.Sleep(800);
-        var second = Gallery(program.Screenshot(640, 600));
+        var second = Gallery(program.ScreenshotWhenStill(GalleryRegion, 640, 600));
         program.Display.Xdotool("mousemove", PreviousX.ToString(CultureInfo.InvariantCulture), ArrowY.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(200);
         program.Display.Xdotool("mousedown", "1", "mouseup", "1");
-        Thread.Sleep(800);
-        var back = Gallery(program.Screenshot(640, 600));
+        var back = Gallery(program.ScreenshotWhenStill(GalleryRegion, 640, 600));
 
         Assert.True(ProgramWindow.ChangedFraction(first, second) > 0.1, "▶ did not turn the gallery");
         var off = ProgramWindow.ChangedFraction(first, back);
@@ -84,8 +85,8 @@ public sealed class QuickInputTests : IDisposable
         using var program = Start();
         var before = program.Screenshot();
         program.Display.Xdotool("keydown", "Left", "keyup", "Left");
-        Thread.Sleep(1500);
-        var after = program.Screenshot();
+        // The year's mission panel slides over the right-hand column: taken once it stands still.
+        var after = program.ScreenshotWhenStill(Column);
 
         // The year before the colony's own shows other missions and fewer buildings: much of the
         // window changes.
@@ -102,7 +103,7 @@ public sealed class QuickInputTests : IDisposable
         return ProgramWindow.Start(display, folder);
     }
 
-    private static byte[] Gallery(string file) => ProgramWindow.Crop(file, 790, 232, 1237, 470);
+    private static byte[] Gallery(string file) => ProgramWindow.Crop(file, GalleryRegion.Left, GalleryRegion.Top, GalleryRegion.Right, GalleryRegion.Bottom);
 
     private static byte[] Crop(string file) => ProgramWindow.Crop(file, Column.Left, Column.Top, Column.Right, Column.Bottom);
 }

@@ -26,21 +26,24 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    public static VirtualDisplay Start(int width, int height)
+    /// <param name="endWithLastClient">Start the server with -terminate: it ends where it would
+    /// reset, when its last client leaves (a reset's refused connections made certain).</param>
+    public static VirtualDisplay Start(int width, int height, bool endWithLastClient = false)
     {
-        for (var n = 90; n < 140; n++)
-        {
-            if (!Free(n)) continue;
-            var info = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info)!;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                process.WaitForExit(50);
-            if (!process.HasExited) return new VirtualDisplay(process, ":" + n);
-        }
-
-        throw new InvalidOperationException("No free display number for Xvfb.");
+        // The server picks a free display number itself (taking its lock atomically) and writes it to
+        // its standard output once it accepts connections: two test runs started at once on one
+        // machine cannot both take the same number, which a look at the lock files beforehand allows.
+        var info = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        if (endWithLastClient) info.ArgumentList.Add("-terminate");
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out var n) && !process.HasExited) return new VirtualDisplay(process, ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        throw new InvalidOperationException("Xvfb did not start (no display number within 30 s).");
     }
 
     /// <summary>Runs xdotool with <paramref name="args"/> on this display.</summary>
@@ -65,30 +68,6 @@ internal sealed class VirtualDisplay : IDisposable
 
         server.WaitForExit(5000);
         server.Dispose();
-    }
-
-    /// <summary>Whether display <paramref name="n"/> is free. A lock left by a server that no longer
-    /// runs (one killed outright) is stale: it and the socket are removed and the number is reused.</summary>
-    private static bool Free(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        var socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
-        try
-        {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            if (File.Exists(socket)) File.Delete(socket);
-            return true;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     /// <summary>Sends SIGTERM (Process.Kill sends SIGKILL, which leaves the lock file behind).</summary>
