@@ -48,6 +48,8 @@ public static class Program
                                      the same meshes and drawing the first frame each way, in pairs of fresh processes (needs a display)
           orbit-switch [rounds]      the program's switches alone (prints its figures)
           bare-switch [rounds]       the bare switches alone (prints its figures)
+          gpu-copies [switches] [trips]
+                                     the GPU copies the window holds after each language switch and each way of each orbit trip (needs a display)
           tour-camera [rounds] [frames]
                                      the colony's frame with a building chosen, the view camera and its outline on and off in turns (needs a display)
           window-fade [rounds] [frames]
@@ -125,6 +127,8 @@ public static class Program
                 return SideBySide.RunSwitch(Arg(args, 1, 5), Arg(args, 2, 5));
             case "bare-switch":
                 return BareSwitchProgram.Run(Arg(args, 1, 5));
+            case "gpu-copies":
+                return Orbit.GpuCopiesOverTrips.Run(Arg(args, 1, 10), Arg(args, 2, 3));
             default:
                 Console.WriteLine(Usage);
                 return command is "--help" or "-h" ? 0 : 1;

@@ -10,11 +10,12 @@ namespace Tessaline.Engine.Raylib;
 /// buffers when <see cref="Mesh.Version"/> changes, and draws it with a material through the lit
 /// shader. Keyed by the mesh object itself.</summary>
 /// <remarks>Main thread only, after the window exists and before it closes. Drawing a known,
-/// unchanged mesh allocates nothing. Entries live until <see cref="Forget"/>, <see cref="Clear"/> or
-/// <see cref="Dispose"/>: call <see cref="Forget"/> for meshes a scene unload throws away.</remarks>
+/// unchanged mesh allocates nothing. The cache does not keep meshes alive: a copy lives until its
+/// mesh is gone (freed by <see cref="ReleaseUnreachable"/> at the end of a frame), or until
+/// <see cref="Forget"/>, <see cref="Clear"/> or <see cref="Dispose"/>.</remarks>
 public sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<Mesh, Entry> entries = new(Release);
     private readonly Action<string>? warn;
     private RlMaterial material;
     private bool hasMaterial;
@@ -26,7 +27,10 @@ public sealed class GpuMeshCache : IDisposable
     public int Count => entries.Count;
 
     /// <summary>Whether <paramref name="mesh"/> has a GPU copy already (it may still need a refresh).</summary>
-    public bool Contains(Mesh mesh) => entries.ContainsKey(mesh);
+    public bool Contains(Mesh mesh) => entries.TryGet(mesh, out _);
+
+    /// <summary>Frees the GPU copies of meshes nothing holds any more; call at the end of a frame.</summary>
+    public int ReleaseUnreachable() => disposed ? 0 : entries.ReleaseUnreachable();
 
     /// <summary>Uploads (or refreshes) a mesh now, e.g. while a loading screen shows, so its first
     /// drawn frame does not pay for it. False for a mesh with nothing to draw.</summary>
@@ -53,17 +57,10 @@ public sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>Frees the GPU copy of one mesh (nothing happens if it has none).</summary>
-    public void Forget(Mesh mesh)
-    {
-        if (entries.Remove(mesh, out var entry)) Release(entry);
-    }
+    public void Forget(Mesh mesh) => entries.Forget(mesh);
 
     /// <summary>Frees every GPU copy; meshes drawn later upload again.</summary>
-    public void Clear()
-    {
-        foreach (var entry in entries.Values) Release(entry);
-        entries.Clear();
-    }
+    public void Clear() => entries.ReleaseAll();
 
     public void Dispose()
     {
@@ -82,7 +79,7 @@ public sealed class GpuMeshCache : IDisposable
 
     private Entry? Resolve(Mesh mesh)
     {
-        if (entries.TryGetValue(mesh, out var entry))
+        if (entries.TryGet(mesh, out var entry))
         {
             if (entry.Version != mesh.Version) Refresh(entry, mesh);
             return entry;

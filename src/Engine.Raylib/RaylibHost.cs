@@ -29,6 +29,10 @@ public sealed class RaylibHost
     /// counted); recorded only when <see cref="RaylibHostOptions.Frames"/> limits the run.</summary>
     public IReadOnlyList<double> FrameMilliseconds => frameMilliseconds;
 
+    /// <summary>GPU copies the window holds after the last presented frame: meshes, pictures' textures
+    /// and cameras' render textures (copies of objects that are gone are freed at the end of a frame).</summary>
+    public (int Meshes, int Textures, int Targets) GpuCopies { get; private set; }
+
     /// <summary>True between <see cref="OpenWindow"/> (or the start of <see cref="Run"/>) and the end of <see cref="Run"/>.</summary>
     public bool IsWindowOpen { get; private set; }
 
@@ -190,6 +194,11 @@ public sealed class RaylibHost
         {
             Rl.EndDrawing();
             var now = Stopwatch.GetTimestamp();
+            // The frame is on screen: free the GPU copies of meshes and pictures that are gone (GL thread).
+            scene.ReleaseUnreachable();
+            textures.ReleaseUnreachable();
+            var (meshes, targets) = scene.Copies;
+            host.GpuCopies = (meshes, textures.Count, targets);
             // Kept only for runs with a frame limit (measurements), so a long session does not grow it.
             if (lastPresent != 0 && host.options.Frames > 0) host.frameMilliseconds.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
             lastPresent = now;

@@ -14,7 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader;
-    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<RenderTexture, TargetCopy> targets = new(static t => Rl.UnloadRenderTexture(t.Gpu));
     private readonly Dictionary<(int Width, int Height), RenderTexture> scratch = new();
     private readonly List<Camera> offscreen = new();
     private readonly List<MeshRenderer> visible = new();
@@ -39,6 +39,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public GlDriver Driver => gl;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>GPU copies held: meshes, and render textures of cameras and snapshots.</summary>
+    public (int Meshes, int Targets) Copies => (meshes.Count, targets.Count);
+
+    /// <summary>Frees the GPU copies of meshes and render textures nothing holds any more. End of a
+    /// frame, after the buffers were swapped.</summary>
+    public void ReleaseUnreachable()
+    {
+        meshes.ReleaseUnreachable();
+        targets.ReleaseUnreachable();
+    }
 
     /// <summary>Step 8's first part: every enabled camera with a target texture, lower
     /// <see cref="Camera.Depth"/> first (enabling order among equals), then the pending snapshots in
@@ -96,15 +107,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The texture a camera drew into, for raw images in the interface.</summary>
     public bool TryGetTarget(RenderTexture texture, out Texture2D result)
     {
-        if (targets.TryGetValue(texture, out var t)) { result = t.Texture; return true; }
+        if (targets.TryGet(texture, out var t)) { result = t.Gpu.Texture; return true; }
         result = default;
         return false;
     }
 
     public void Dispose()
     {
-        foreach (var t in targets.Values) Rl.UnloadRenderTexture(t);
-        targets.Clear();
+        targets.ReleaseAll();
         scratch.Clear();
         meshes.Dispose();
         effects.Dispose();
@@ -213,14 +223,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D Target(RenderTexture texture)
     {
-        if (!targets.TryGetValue(texture, out var target))
+        if (!targets.TryGet(texture, out var target))
         {
-            target = Rl.LoadRenderTexture(texture.Width, texture.Height);
-            Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            targets[texture] = target;
+            target = new TargetCopy(Rl.LoadRenderTexture(texture.Width, texture.Height));
+            Rl.SetTextureFilter(target.Gpu.Texture, TextureFilter.Bilinear);
+            targets.Add(texture, target);
         }
 
-        return target;
+        return target.Gpu;
     }
 
     /// <summary>Copies a render texture into a new picture, top row first (GL stores it bottom-up).</summary>
@@ -252,4 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.UnloadImage(image);
         }
     }
+
+    /// <summary>A render texture's GPU side, boxed so the copies' bookkeeping can hold it.</summary>
+    private sealed record TargetCopy(RenderTexture2D Gpu);
 }

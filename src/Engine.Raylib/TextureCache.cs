@@ -1,19 +1,22 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tessaline.Engine.Raylib;
 
 /// <summary>GPU textures for engine pictures, uploaded on first draw and again when a picture's
-/// version changes. Main thread only (needs the GL context); dispose before the window closes.</summary>
+/// version changes. The cache does not keep pictures alive: the texture of a picture nothing holds any
+/// more is freed at the end of a frame (<see cref="ReleaseUnreachable"/>). Main thread only (needs the
+/// GL context); dispose before the window closes.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly ConditionalWeakTable<Picture, Entry> entries = new();
-    private readonly List<Entry> all = new();
+    private readonly GpuCopies<Picture, Entry> entries = new(static e => Unload(e));
+
+    /// <summary>Pictures with a texture.</summary>
+    public int Count => entries.Count;
 
     public Texture2D Get(Picture picture)
     {
-        if (entries.TryGetValue(picture, out var entry))
+        if (entries.TryGet(picture, out var entry))
         {
             if (entry.Version != picture.Version) Upload(picture, entry);
             return entry.Texture;
@@ -22,15 +25,18 @@ public sealed unsafe class TextureCache : IDisposable
         entry = new Entry();
         Upload(picture, entry);
         entries.Add(picture, entry);
-        all.Add(entry);
         return entry.Texture;
     }
 
-    public void Dispose()
+    /// <summary>Frees the textures of pictures nothing holds any more; call at the end of a frame.</summary>
+    public int ReleaseUnreachable() => entries.ReleaseUnreachable();
+
+    public void Dispose() => entries.ReleaseAll();
+
+    private static void Unload(Entry entry)
     {
-        foreach (var e in all)
-            if (e.Texture.Id != 0) Rl.UnloadTexture(e.Texture);
-        all.Clear();
+        if (entry.Texture.Id != 0) Rl.UnloadTexture(entry.Texture);
+        entry.Texture = default;
     }
 
     private static void Upload(Picture picture, Entry entry)

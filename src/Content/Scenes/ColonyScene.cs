@@ -58,8 +58,8 @@ public static class ColonyScene
         // The flags are painted on workers while the ground is awaited; the setup takes them (waiting
         // for the rest, if any, inside this loading step, so a headless run stays frame-exact).
         var flags = ColonyFlags.Paint(catalog);
-        // Once the ground is made (it is kept for the process), everything up to the setup takes a
-        // millisecond or two: the bar then moves once, before the setup, instead of a frame per step.
+        // Once the ground is made (it is kept for the process), the whole scene takes a few
+        // milliseconds: it is then built in one step, so the loading scene shows for one frame only.
         var ground = ColonyGround.Prefetch();
         var stepped = !ground.IsCompleted;
         if (stepped) yield return 0.05f;
@@ -79,7 +79,7 @@ public static class ColonyScene
         ColonySignal.Add(colony.Root);
         ColonyRotors.AddRadar(colony.Root, terrain);
         AddSky(scene);
-        yield return 0.9f;
+        if (stepped) yield return 0.9f;
         var camera = AddCamera(scene, terrain);
         var content = ColonySetup.Build(scene, catalog, colony, camera, ColonyModels.TemplateFor(ColonyModels.HabitatDome)!, flags);
         var tour = ColonyTour.Build(scene, camera, content, terrain, colony.Stages);

@@ -67,18 +67,21 @@ public static class InfoViewScene
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.98f, 0.95f);
         light.Intensity = 1.7f;
-        yield return 0.1f;
 
-        // The globe builds on a worker thread; the loading bar keeps moving meanwhile.
+        // The globe builds on a worker thread; the loading bar keeps moving meanwhile. Once it is
+        // made (it is kept for the process) the whole scene takes a millisecond or two: it is then
+        // built in one step, so the loading scene shows for one frame only.
         var globe = PrefetchGlobe();
+        var stepped = !globe.IsCompleted;
+        if (stepped) yield return 0.1f;
         while (!globe.IsCompleted) yield return float.NaN;
         var meshes = globe.GetAwaiter().GetResult();
-        yield return 0.6f;
+        if (stepped) yield return 0.6f;
         AddSky(scene);
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.LookAt(new Vector3(0f, 0f, -1f));
         camera.AddComponent(new Camera { FieldOfView = 40f, NearClip = 0.1f, FarClip = 4000f });
-        yield return 0.8f;
+        if (stepped) yield return 0.8f;
 
         var runtime = scene.Runtime;
         var width = Math.Max(runtime.Options.ScreenWidth, 64);

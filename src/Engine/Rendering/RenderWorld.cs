@@ -99,7 +99,9 @@ public sealed class RenderWorld
     }
 
     /// <summary>Moves the pending snapshots into <paramref name="into"/> (cleared first), for the
-    /// backend's drawing step; the backend calls <see cref="SnapshotRequest.Complete"/> on each.</summary>
+    /// backend's drawing step; the backend calls <see cref="SnapshotRequest.Complete"/> on each. A
+    /// request whose camera was destroyed meanwhile (its scene went away) is not handed over: its
+    /// picture stays as it was and its callback runs now.</summary>
     public void TakeSnapshots(List<SnapshotRequest> into)
     {
         ArgumentNullException.ThrowIfNull(into);
@@ -107,6 +109,16 @@ public sealed class RenderWorld
         if (snapshots.Count == 0) return;
         into.AddRange(snapshots);
         snapshots.Clear();
+        // After the hand-over, so that a request made from a callback waits for the next drawing step.
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+        {
+            var request = into[i];
+            if (request.Camera.IsDestroyed) request.Cancel();
+            else into[kept++] = request;
+        }
+
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     internal void Set<T>(List<T> list, T item, bool present)

@@ -27,6 +27,14 @@ public readonly struct SnapshotRequest
     public void Complete()
     {
         Target.MarkChanged();
+        RunDone();
+    }
+
+    /// <summary>Calls <see cref="Done"/> without a picture: nothing was drawn, <see cref="Target"/> is left as it was.</summary>
+    internal void Cancel() => RunDone();
+
+    private void RunDone()
+    {
         if (Done is null) return;
         try
         {

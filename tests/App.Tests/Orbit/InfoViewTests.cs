@@ -62,10 +62,36 @@ public sealed class InfoViewTests : IDisposable
 
         host.Input.TapKey(Key.O);
         Assert.True(host.StepUntil(() => Active.Name == LoadingScene.Name, 10));
+        // The loading scene may show for one frame only: its status line is read as that frame left it.
+        var status = Active.FindRoot("LoadingCanvas")!.Find("Status")!.GetComponent<Text>()!;
         host.Step();
-        Assert.Equal("Flying up to orbit…", Active.FindRoot("LoadingCanvas")!.Find("Status")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Flying up to orbit…", status.Value);
         Assert.True(host.StepUntil(() => Active.Name == InfoViewScene.Name, 900));
         Assert.Equal([LoadingScene.Name, ColonyScene.Name, LoadingScene.Name, InfoViewScene.Name], seen);
+    }
+
+    /// <summary>The grounds are made once per process: after that each scene builds within one frame
+    /// of the loading scene, which then shows for that frame only (a frame of the window is a cost of
+    /// the switch), down and up alike.</summary>
+    [Fact]
+    public void With_both_grounds_made_each_way_shows_the_loading_scene_for_one_frame()
+    {
+        foreach (var (go, scene) in new (Action<MoonSpaceObserverSceneSwitcher>, string)[] { (s => s.GoToMoon(), ColonyScene.Name), (s => s.GoToOrbit(), InfoViewScene.Name) })
+        {
+            go(Active.FindRoot("SceneSwitcher")!.GetComponent<MoonSpaceObserverSceneSwitcher>()!);
+            host.Step();
+            Assert.Equal(LoadingScene.Name, Active.Name);
+            var loadingFrames = 0;
+            while (Active.Name == LoadingScene.Name && loadingFrames < 100)
+            {
+                host.Step();
+                loadingFrames++;
+            }
+
+            Assert.Equal(scene, Active.Name);
+            Assert.Equal(1, loadingFrames);
+            host.Step(3);
+        }
     }
 
     /// <summary>The backend keeps a GPU copy of every mesh and picture it has drawn, keyed by the object:

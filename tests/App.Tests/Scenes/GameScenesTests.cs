@@ -49,8 +49,11 @@ public sealed class GameScenesTests : IDisposable
                 return host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name;
             },
             600));
-        Assert.Contains(seen, f => f > 0f && f < 1f);
+        // With the ground made beforehand the colony builds within the loading scene's first frame,
+        // which is all that shows of it (the bar's steps over a slower load: StartupSceneLoaderTests).
+        Assert.All(seen, f => Assert.InRange(f, 0f, 1f));
         Assert.Equal(seen.Order(), seen);
+        Assert.InRange(seen.Count, 1, 2);
 
         var colony = host.Runtime.Scenes.ActiveScene;
         Assert.NotNull(host.Runtime.Rendering.MainCamera);

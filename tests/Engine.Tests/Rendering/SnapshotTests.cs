@@ -39,6 +39,33 @@ public sealed class SnapshotTests
         Assert.Equal(1, done);
     }
 
+    /// <summary>A scene that goes away disables its preview rigs, which ask for a last, cleared picture
+    /// of their cameras; drawing it would cost the next frame a render and a read-back for nobody.</summary>
+    [Fact]
+    public void A_snapshot_of_a_camera_destroyed_before_the_drawing_step_is_not_drawn_and_its_callback_still_runs()
+    {
+        using var host = TestScenes.Host(("main", _ => { }));
+        var gone = DisabledPreviewCamera();
+        var kept = DisabledPreviewCamera();
+        var untouched = new Picture(8, 8);
+        untouched.Fill(Color.Red);
+        var version = untouched.Version;
+        var drawn = new Picture(8, 8);
+        drawn.Fill(Color.Red);
+        var done = new List<string>();
+        host.Runtime.Rendering.RequestSnapshot(gone, untouched, () => done.Add("gone"));
+        host.Runtime.Rendering.RequestSnapshot(kept, drawn, () => done.Add("kept"));
+
+        host.Runtime.Lifecycle.DestroyNow(gone.SceneObject);
+        host.Step();
+
+        Assert.Equal(["gone", "kept"], done);
+        Assert.Equal(version, untouched.Version);
+        Assert.Equal(Color.Red, untouched.GetPixel(3, 3));
+        Assert.True(drawn.Version > version);
+        Assert.Equal(0, host.Runtime.Rendering.PendingSnapshots);
+    }
+
     [Fact]
     public void Snapshots_complete_in_request_order_and_one_asked_for_from_a_callback_waits_a_frame()
     {
