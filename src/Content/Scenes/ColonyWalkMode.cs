@@ -137,7 +137,7 @@ public static class ColonyWalkMode
         {
             eventSender = panels,
             windowHiders = Hiders(canvas),
-            objectsToHide = new[] { TimeLineVeil(layer, canvas.Find("TimeLine")!), canvas.Find("NamesList"), canvas.Find("PreviewPanel"), scene.FindRoot("PreviewRig"), layer.Find(StartHolderName), scene.FindRoot("Picker") }.OfType<SceneObject>().ToList(),
+            objectsToHide = new[] { TimeLineVeil(layer, canvas.Find("TimeLine")!), canvas.Find("NamesList"), canvas.Find("PreviewPanel"), scene.FindRoot("PreviewRig"), layer.Find(StartHolderName), scene.FindRoot("Picker"), canvas.Find(LifeSupportDisplay.Name), canvas.Find(ColonyTransmissions.LayerName) }.OfType<SceneObject>().ToList(),
             objectsToEnable = [mode],
             all = mode.Find("WalkControls"),
         });

@@ -69,7 +69,7 @@ public sealed class ColonyWalkTests : IDisposable
         Assert.InRange(eye.Y - GroundUnder(eye), 1.5f, 1.8f);
         Assert.InRange(Vector2.Distance(new Vector2(eye.X, eye.Z), ColonyWalkMode.Start), 0f, 0.5f);
         Assert.Equal(0f, Canvas.Find("TimeLine")!.GetComponent<CanvasGroup>()!.Alpha);
-        foreach (var gone in new[] { "NamesList", "PreviewPanel", ColonyWalkMode.StartHolderName })
+        foreach (var gone in new[] { "NamesList", "PreviewPanel", ColonyWalkMode.StartHolderName, LifeSupportDisplay.Name, ColonyTransmissions.LayerName })
             Assert.False(Canvas.Find(gone)!.ActiveInHierarchy, gone + " stayed during the walk");
         foreach (var shown in new[] { "WalkBar", "PromenadeView", "TouchControls", "LookArea" })
             Assert.True(Canvas.Find(shown)!.ActiveInHierarchy, shown + " is not shown during the walk");
@@ -121,7 +121,7 @@ public sealed class ColonyWalkTests : IDisposable
         Assert.False(Player.ActiveSelf);
         Assert.True(Vector3.Distance(tourEye, MainCamera.Transform.Position) < 0.05f, $"the tour's view {tourEye} came back at {MainCamera.Transform.Position}");
         Assert.Equal(1f, Canvas.Find("TimeLine")!.GetComponent<CanvasGroup>()!.Alpha);
-        foreach (var back in new[] { "TimeLine", "NamesList", "PreviewPanel", ColonyWalkMode.ButtonName })
+        foreach (var back in new[] { "TimeLine", "NamesList", "PreviewPanel", ColonyWalkMode.ButtonName, LifeSupportDisplay.Name, ColonyTransmissions.LayerName })
             Assert.True(Canvas.Find(back)!.ActiveInHierarchy, back + " did not come back");
         Assert.False(Canvas.Find(ColonyWalkMode.ModeName)!.ActiveInHierarchy);
         Assert.True(Scene.FindRoot("Picker")!.ActiveSelf);
