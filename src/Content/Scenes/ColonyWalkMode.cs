@@ -93,6 +93,8 @@ public static class ColonyWalkMode
         var canvas = scene.FindRoot("ColonyCanvas")!;
         var layer = canvas.Find(LayerName)!;
         var mode = layer.Find(ModeName)!;
+        // The walk's interface is shown only during the walk: the bottom banner stays away meanwhile.
+        mode.AddComponent(new GameDev.InterstitialManager.CustomBottomBannerManager { bottomBannerOnEnable = GameDev.InterstitialManager.BottomBannerOnEnable.Hide });
         var screen = new ScreenControls();
         var map = new PlayerActionMap(scene.Runtime, screen);
         var input = new InputDataSender { description = "The walk's input events." };

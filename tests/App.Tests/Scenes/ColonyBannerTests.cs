@@ -87,6 +87,19 @@ public sealed class ColonyBannerTests : IDisposable
     }
 
     [Fact]
+    public void The_walk_hides_the_banner_and_its_end_brings_it_back()
+    {
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
+
+        Canvas.Find(ColonyWalkMode.ButtonName)!.GetComponent<Button>()!.Click();
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins, shown: false));
+
+        Canvas.Find("EndWalk")!.GetComponent<Button>()!.Click();
+        Assert.True(host.StepUntil(() => !Tessaline.App.Colony.Movement.ColonyWalk.In(host.Runtime.Scenes.ActiveScene)!.IsWalking, 60));
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
+    }
+
+    [Fact]
     public void The_close_control_puts_the_banner_away_for_the_rest_of_the_run()
     {
         Assert.True(ColonyHost.StepUntilBanner(host, plugins));
