@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Tessaline.App.Colony;
 using Tessaline.Content;
 using Tessaline.Engine;
 using Tessaline.Engine.Raylib;
@@ -46,12 +47,14 @@ public static class Program
             ScreenHeight = options.Height,
         };
 
-        var exit = options.Headless ? RunHeadless(runtimeOptions, options) : RunWindow(runtimeOptions, options, folders);
+        // A wrong --year or --mission is refused before any window opens.
+        if (LinkOptions.Resolve(new PackagedResources(runtimeOptions.ResourcesPath, log), options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
+        var exit = options.Headless ? RunHeadless(runtimeOptions, options, link) : RunWindow(runtimeOptions, options, folders, link);
         log.Log($"Tessaline {Version} stopped with exit status {exit}.");
         return exit;
     }
 
-    private static int RunHeadless(RuntimeOptions runtimeOptions, ProgramOptions options)
+    private static int RunHeadless(RuntimeOptions runtimeOptions, ProgramOptions options, DeepLink? link)
     {
         // Headless frames take no time of their own, so a frame count only means something once the
         // ground, started on a worker thread at launch, is ready: wait for it here, off any window.
@@ -62,7 +65,6 @@ public static class Program
         host.Runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(host.Runtime, options.AnalyticsLog);
         TessalineGame.Register(host.Runtime);
-        if (LinkOptions.Resolve(host.Runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
         TessalineGame.OpenIn(host.Runtime, options.Scene, link);
         Terminal.TellLanguageWhenKnown(host.Runtime.Log);
         host.Runtime.LoadFirstScene();
@@ -71,7 +73,7 @@ public static class Program
         return exit;
     }
 
-    private static int RunWindow(RuntimeOptions runtimeOptions, ProgramOptions options, AppFolders folders)
+    private static int RunWindow(RuntimeOptions runtimeOptions, ProgramOptions options, AppFolders folders, DeepLink? link)
     {
         // Held until the window has closed: the screen's size is read on it, and the server does not
         // reset (refusing raylib's connection) between this check and the window opening.
@@ -111,7 +113,6 @@ public static class Program
         runtime.Interface.UserScale = options.UiScale;
         using var plugins = DesktopPlugins.Register(runtime, options.AnalyticsLog);
         TessalineGame.Register(runtime);
-        if (LinkOptions.Resolve(runtime.Resources, options, out var link) is { } wrongLink) return CommandLine.Fail(wrongLink);
         TessalineGame.OpenIn(runtime, options.Scene, link);
         Terminal.TellLanguageWhenKnown(runtime.Log);
         runtime.LoadFirstScene();
