@@ -40,6 +40,9 @@ public sealed class Text : Graphic
         set => SetValue((value ?? string.Empty).AsSpan(), value ?? string.Empty);
     }
 
+    /// <summary>Whether the text is empty, read without making a string of characters set as such.</summary>
+    public bool IsEmpty => (value?.Length ?? charCount) == 0;
+
     /// <summary>Sets the text from characters the caller formatted into a buffer of its own: they are
     /// copied, so a label whose text changes every frame (a countdown) allocates nothing. Equal
     /// characters change nothing, as an equal string does.</summary>

@@ -115,6 +115,7 @@ public sealed class TextLayoutTests
         var buffer = new char[64];
         value.CopyTo(buffer);
         label.SetValue(buffer.AsSpan(0, value.Length));
+        Assert.Equal(value.Length == 0, label.IsEmpty);
         var block = label.GetLayout(1f);
         var version = block.Version;
         Assert.Equal(shown, block.LineCount == 0 ? "" : block.GetLineText(0));
