@@ -7,7 +7,7 @@ namespace Tessaline.App.Timers;
 /// or more remains), the millisecond part running down every frame and set back to 999 on each tick.</summary>
 /// <remarks>Main thread. Subscribes to its timer when created and unsubscribes when destroyed. After
 /// the timer ended no tick resets the millisecond part, so it keeps running below zero, as the
-/// duration format shows it ("-1234").</remarks>
+/// duration format shows it ("-1234"). The text is formatted into a buffer the view keeps, so a frame allocates nothing.</remarks>
 public sealed class TimerView : Component
 {
     /// <summary>Where the time is shown.</summary>
@@ -19,11 +19,28 @@ public sealed class TimerView : Component
     /// <summary>The millisecond part shown after the seconds.</summary>
     public float milliseconds = 999f;
 
+    private readonly char[] shown = new char[MaxLength];
     private Timer? subscribed;
 
+    /// <summary>Room for the longest text: the most days a whole number of seconds holds, and a
+    /// millisecond part far below zero.</summary>
+    private const int MaxLength = 64;
+
     /// <summary>The text for <paramref name="seconds"/> remaining and a millisecond part.</summary>
-    public static string Format(int seconds, float milliseconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}:{1:000}", TimeSpan.FromSeconds(seconds), Math.Round(milliseconds));
+    public static string Format(int seconds, float milliseconds)
+    {
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Format(seconds, milliseconds, text)]);
+    }
+
+    /// <summary>As <see cref="Format(int, float)"/>, into <paramref name="into"/> (at least 64 characters); returns the length.</summary>
+    public static int Format(int seconds, float milliseconds, Span<char> into)
+    {
+        TimeSpan.FromSeconds(seconds).TryFormat(into, out var n, default, CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        Math.Round(milliseconds).TryFormat(into[n..], out var m, "000", CultureInfo.InvariantCulture);
+        return n + m;
+    }
 
     public void SetTime()
     {
@@ -53,6 +70,7 @@ public sealed class TimerView : Component
 
     private void UpdateText()
     {
-        if (timerText is not null && timer is not null) timerText.Value = Format(timer.CurrentTime, milliseconds);
+        // Formatted into the view's own buffer: the text changes every frame, and allocates nothing.
+        if (timerText is not null && timer is not null) timerText.SetValue(shown.AsSpan(0, Format(timer.CurrentTime, milliseconds, shown)));
     }
 }

@@ -149,7 +149,7 @@ public sealed partial class InterfaceSystem
 
     private static void DrawText(IInterfacePainter painter, Text text, RectF rect, float scale, Color tint, float alpha, RectF clip)
     {
-        if (text.Value.Length == 0) return;
+        if (text.IsEmpty) return;
         var baseColor = text.Color * tint;
         if (baseColor.A * alpha <= 0f) return;
         var block = text.GetLayout(scale);

@@ -118,7 +118,7 @@ public sealed partial class InterfaceSystem
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic { IsActiveAndEnabled: true } g && g.Color.A > 0.01f && (g is not Text t || t.Value.Length > 0)) return true;
+            if (comps[i] is Graphic { IsActiveAndEnabled: true } g && g.Color.A > 0.01f && (g is not Text t || !t.IsEmpty)) return true;
         }
 
         var kids = o.ChildList;

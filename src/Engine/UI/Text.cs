@@ -11,7 +11,11 @@ public sealed class Text : Graphic
     private TextBlock? block;
     private TextFormat blockFormat;
     private ITextMeasurer? blockMeasurer;
-    private string value = string.Empty;
+    private readonly Func<string> valueAsString;
+    private string? value = string.Empty;
+    private char[] chars = [];
+    private int charCount;
+    private int version;
     private float fontSize = 32f;
     private bool wrap = true;
     private bool bold;
@@ -22,13 +26,27 @@ public sealed class Text : Graphic
     private TextOverflow overflow;
     private readonly Preferred[] preferred = new Preferred[2];
 
-    public Text() => RaycastTarget = false;
+    public Text()
+    {
+        RaycastTarget = false;
+        valueAsString = () => Value;
+    }
 
+    /// <summary>The text; a value set as characters (<see cref="SetValue(ReadOnlySpan{char})"/>) becomes a
+    /// string only when read here.</summary>
     public string Value
     {
-        get => value;
-        set => Set(ref this.value, value ?? string.Empty);
+        get => value ??= new string(chars, 0, charCount);
+        set => SetValue((value ?? string.Empty).AsSpan(), value ?? string.Empty);
     }
+
+    /// <summary>Whether the text is empty, read without making a string of characters set as such.</summary>
+    public bool IsEmpty => (value?.Length ?? charCount) == 0;
+
+    /// <summary>Sets the text from characters the caller formatted into a buffer of its own: they are
+    /// copied, so a label whose text changes every frame (a countdown) allocates nothing. Equal
+    /// characters change nothing, as an equal string does.</summary>
+    public void SetValue(ReadOnlySpan<char> text) => SetValue(text, null);
 
     /// <summary>Height of the glyphs in canvas units (the line is <see cref="LineSpacing"/> times taller).</summary>
     public float FontSize
@@ -96,9 +114,9 @@ public sealed class Text : Graphic
         var measurer = Runtime.Interface.TextMeasurer;
         var box = CanvasRect.Scaled(pixelsPerUnit);
         var format = new TextFormat(fontSize * pixelsPerUnit, box.Width, box.Height, wrap, overflow, bestFit, minFontSize * pixelsPerUnit, bold, lineSpacing);
-        var fresh = !source.Matches(value, richText);
+        var fresh = !source.Matches(version, richText);
         if (block is not null && !fresh && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
-        if (fresh) source.Set(value, richText);
+        if (fresh) Refresh();
         block ??= new TextBlock();
         block.Build(source, format, measurer, Runtime.Interface.TextScratch);
         blockFormat = format;
@@ -111,8 +129,8 @@ public sealed class Text : Graphic
     /// current width.</summary>
     internal float PreferredSize(int axis, float pixelsPerUnit)
     {
-        var fresh = !source.Matches(value, richText);
-        if (fresh) source.Set(value, richText);
+        var fresh = !source.Matches(version, richText);
+        if (fresh) Refresh();
         var limit = axis == 1 && wrap ? CanvasRect.Width * pixelsPerUnit : float.PositiveInfinity;
         if (limit <= 0f) limit = float.PositiveInfinity;
         var measurer = Runtime.Interface.TextMeasurer;
@@ -127,6 +145,26 @@ public sealed class Text : Graphic
     private readonly record struct Preferred(TextFormat Key, ITextMeasurer? Measurer, int Source, float Size);
 
     private static float Sanitize(float v, float min) => float.IsNaN(v) || float.IsInfinity(v) ? min : Math.Max(min, v);
+
+    private ReadOnlySpan<char> Current => value is not null ? value.AsSpan() : chars.AsSpan(0, charCount);
+
+    private void Refresh() => source.Set(Current, valueAsString, version, richText);
+
+    /// <param name="asString">The text as a string when the caller has one (kept as it is); null: keep the characters.</param>
+    private void SetValue(ReadOnlySpan<char> text, string? asString)
+    {
+        if (text.SequenceEqual(Current)) return;
+        if (asString is null)
+        {
+            if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+            text.CopyTo(chars);
+            charCount = text.Length;
+        }
+
+        value = asString;
+        version++;
+        SceneObjectOrNull?.Runtime.Interface.MarkChanged();
+    }
 
     private void Set<T>(ref T field, T v)
     {

@@ -10,7 +10,8 @@ internal sealed class TextSource
     private int[] colours = new int[16];
     private readonly List<Color> palette = new();
 
-    public string? Value { get; private set; }
+    /// <summary>The <see cref="Text"/>'s version of its characters this was built from; -1 before the first build.</summary>
+    public int Version { get; private set; } = -1;
 
     public bool Rich { get; private set; }
 
@@ -25,20 +26,23 @@ internal sealed class TextSource
     /// <summary>Bumped by each <see cref="Set"/>.</summary>
     public int Generation { get; private set; }
 
-    public bool Matches(string value, bool rich) => ReferenceEquals(Value, value) && Rich == rich;
+    public bool Matches(int version, bool rich) => Version == version && Rich == rich;
 
-    public void Set(string value, bool rich)
+    /// <summary>Builds from <paramref name="text"/>; a rich text with a tag in it is parsed from
+    /// <paramref name="asString"/>, which the caller makes only then (plain characters allocate nothing).</summary>
+    public void Set(ReadOnlySpan<char> text, Func<string> asString, int version, bool rich)
     {
-        Value = value;
+        Version = version;
         Rich = rich;
         Generation++;
         palette.Clear();
         var spans = spansScratch ??= new List<TextSpan>();
         spans.Clear();
-        Fill(rich ? TextMarkup.Parse(value, spans) : value, spans);
+        if (rich && text.Contains('<')) Fill(TextMarkup.Parse(asString(), spans), spans);
+        else Fill(text, spans);
     }
 
-    private void Fill(string shown, List<TextSpan> spans)
+    private void Fill(ReadOnlySpan<char> shown, List<TextSpan> spans)
     {
         if (codepoints.Length < shown.Length)
         {

@@ -89,6 +89,7 @@ public sealed class TimerTests : IDisposable
     [InlineData(0, 0.4f, "00:00:00:000")]
     [InlineData(59, 12.6f, "00:00:59:013")]
     [InlineData(0, -1234f, "00:00:00:-1234")]
+    [InlineData(int.MaxValue, -1e9f, "24855.03:14:07:-1000000000")]
     public void The_view_text_is_the_duration_a_colon_and_three_millisecond_digits(int seconds, float milliseconds, string text)
     {
         Assert.Equal(text, TimerView.Format(seconds, milliseconds));

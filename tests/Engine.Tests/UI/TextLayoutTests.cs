@@ -104,6 +104,39 @@ public sealed class TextLayoutTests
         Assert.Equal(version + 2, label.GetLayout(1f).Version);
     }
 
+    [Theory]
+    [InlineData("01:02:05:999", "01:02:05:999")]
+    [InlineData("ab <color=red>cd</color>", "ab cd")]
+    [InlineData("", "")]
+    public void Characters_set_from_a_buffer_lay_out_as_the_same_string_would_and_equal_ones_change_nothing(string value, string shown)
+    {
+        var (world, label) = Label("start", 300, 40);
+        using var _ = world;
+        var buffer = new char[64];
+        value.CopyTo(buffer);
+        label.SetValue(buffer.AsSpan(0, value.Length));
+        Assert.Equal(value.Length == 0, label.IsEmpty);
+        var block = label.GetLayout(1f);
+        var version = block.Version;
+        Assert.Equal(shown, block.LineCount == 0 ? "" : block.GetLineText(0));
+        Assert.Equal(value, label.Value);
+
+        // The buffer is the caller's: writing over it changes the label only when set again.
+        buffer[0] = 'X';
+        Assert.Equal(value, label.Value);
+        var layout = world.Ui.LayoutVersion;
+        label.SetValue(value.AsSpan());
+        label.Value = value;
+        Assert.Equal(layout, world.Ui.LayoutVersion);
+        Assert.Equal(version, label.GetLayout(1f).Version);
+
+        label.SetValue("next".AsSpan());
+        Assert.Equal("next", label.GetLayout(1f).GetLineText(0));
+        Assert.Equal("next", label.Value);
+        label.Value = value;
+        Assert.Equal(shown, label.GetLayout(1f).LineCount == 0 ? "" : label.GetLayout(1f).GetLineText(0));
+    }
+
     [Fact]
     public void Lines_are_aligned_in_the_box_and_drawn_at_whole_pixels()
     {
