@@ -72,22 +72,17 @@ public sealed class TourAnalyticsTests
     public void A_quality_level_chosen_in_the_settings_reports_itself_and_opening_the_window_reports_none()
     {
         using var tour = new VisitorTour(recordAnalytics: true);
-        var host = tour.Host;
-        var canvas = host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
-        void Press(SceneObject o)
+        var canvas = tour.Host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+        var settingsButton = canvas.Find("TitleBar")!.Find("SettingsButton")!;
+        // The window is made as it first opens.
+        SceneObject Settings(string name) => canvas.Find(ColonyWindows.ManagerName)!.Find(ColonyWindows.SettingsId)!.Find(name)!;
+        foreach (var press in new Func<SceneObject>[] { () => settingsButton, () => Settings("QualityBad"), () => Settings("QualitySupra"), () => Settings("Close"), () => settingsButton, () => Settings("Close") })
         {
-            o.GetComponent<Selectable>()!.Activate();
-            host.Step(30);
+            press().GetComponent<Selectable>()!.Activate();
+            tour.Host.Step(30);
         }
 
-        Press(canvas.Find("TitleBar")!.Find("SettingsButton")!);
-        var settings = canvas.Find(ColonyWindows.ManagerName)!.Find(ColonyWindows.SettingsId)!;
-        Press(settings.Find("QualityBad")!);
-        Press(settings.Find("QualitySupra")!);
-        Press(settings.Find("Close")!);
-        Press(canvas.Find("TitleBar")!.Find("SettingsButton")!);
-        Press(settings.Find("Close")!);
-        host.Runtime.Application.Quit();
+        tour.Host.Runtime.Application.Quit();
 
         var records = Records(tour.AnalyticsLog);
         var opened = records.IndexOf("button {button=SettingsButton}");
