@@ -11,6 +11,7 @@ public sealed class Text : Graphic
     private TextBlock? block;
     private TextFormat blockFormat;
     private ITextMeasurer? blockMeasurer;
+    private int blockSource = -1;
     private string value = string.Empty;
     private float fontSize = 32f;
     private bool wrap = true;
@@ -96,13 +97,14 @@ public sealed class Text : Graphic
         var measurer = Runtime.Interface.TextMeasurer;
         var box = CanvasRect.Scaled(pixelsPerUnit);
         var format = new TextFormat(fontSize * pixelsPerUnit, box.Width, box.Height, wrap, overflow, bestFit, minFontSize * pixelsPerUnit, bold, lineSpacing);
-        var fresh = !source.Matches(value, richText);
-        if (block is not null && !fresh && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
-        if (fresh) source.Set(value, richText);
+        if (!source.Matches(value, richText)) source.Set(value, richText);
+        // The source may have been refreshed by a size query of the layout since the block was built.
+        if (block is not null && blockSource == source.Generation && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
         block ??= new TextBlock();
         block.Build(source, format, measurer, Runtime.Interface.TextScratch);
         blockFormat = format;
         blockMeasurer = measurer;
+        blockSource = source.Generation;
         return block;
     }
 
