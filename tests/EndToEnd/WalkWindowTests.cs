@@ -36,7 +36,7 @@ public sealed class WalkWindowTests : IDisposable
         Assert.True(ProgramWindow.ChangedFraction(Middle(start), Middle(walked)) > 0.05, "holding W for a second did not move the view");
 
         // "End the walk", the first button of the walk's bar.
-        program.Click(413, 643);
+        program.Click(413, 663);
         Thread.Sleep(2000);
         var back = program.Screenshot(640, 700);
         Assert.True(ProgramWindow.ChangedFraction(Middle(tour), Middle(back)) < 0.05, "the tour's view did not come back");
