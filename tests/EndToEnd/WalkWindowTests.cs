@@ -20,8 +20,8 @@ public sealed class WalkWindowTests : IDisposable
         using var program = ProgramWindow.Start(display, folder);
         var tour = program.Screenshot(640, 700);
 
-        // "Walk the colony", above the time line in the middle.
-        program.Click(640, 607);
+        // "Walk the colony", in the middle of the view between the panels, above the colony's notice.
+        program.Click(600, 474);
         program.WaitFor(() => program.Contains("ColonyWalk: the walk starts."), TimeSpan.FromSeconds(30));
         Thread.Sleep(800);
         var start = program.Screenshot(640, 360);
@@ -36,14 +36,17 @@ public sealed class WalkWindowTests : IDisposable
         Assert.True(ProgramWindow.ChangedFraction(Middle(start), Middle(walked)) > 0.05, "holding W for a second did not move the view");
 
         // "End the walk", the first button of the walk's bar.
-        program.Click(413, 643);
-        Thread.Sleep(2000);
+        program.Click(413, 663);
+        // The glide back, and the glitch the launch window's panel plays as it shows again.
+        Thread.Sleep(4500);
         var back = program.Screenshot(640, 700);
+        Keep(tour, start, walked, back);
         Assert.True(ProgramWindow.ChangedFraction(Middle(tour), Middle(back)) < 0.05, "the tour's view did not come back");
     }
 
-    /// <summary>The middle of the view, clear of the panels and of the walk's bar.</summary>
-    private static byte[] Middle(string file) => ProgramWindow.Crop(file, 360, 160, 920, 560);
+    /// <summary>The middle of the view, clear of the side panels, the notices at the top (the launch
+    /// window's panel comes in a moment after the start), the banner and the walk's bar.</summary>
+    private static byte[] Middle(string file) => ProgramWindow.Crop(file, 360, 290, 850, 500);
 
     private static void Keep(params string[] shots)
     {

@@ -39,7 +39,8 @@ public sealed class ColonyNoticesChoice : ButtonBaseBehaviour
         if (!ReferenceEquals(Runtime.Application.DeviceCulture, shownCulture)) Refresh();
     }
 
-    private void Refresh()
+    /// <summary>Shows the status the facade holds now (after a change made elsewhere, e.g. a reset).</summary>
+    public void Refresh()
     {
         var on = NoticesShown() ? 1 : 0;
         var culture = Runtime.Application.DeviceCulture;

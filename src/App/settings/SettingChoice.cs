@@ -1,5 +1,6 @@
 using GameDev.UserInterfaceManager;
 using Tessaline.App.Localisation;
+using Tessaline.Engine;
 
 namespace Tessaline.App.Settings;
 
@@ -21,6 +22,13 @@ public sealed class SettingChoice : ButtonBaseBehaviour
     }
 
     public Kind choice;
+
+    /// <summary>For <see cref="Kind.Reset"/>: the toggle of the first start's picture quality, switched
+    /// on so that level is applied and saved as the visitor's own choice would be.</summary>
+    public Toggle? defaultQuality;
+
+    /// <summary>For <see cref="Kind.Reset"/>: the colony notices' switch, whose caption follows the reset.</summary>
+    public ColonyNoticesChoice? notices;
 
     public override void Action()
     {
@@ -45,7 +53,10 @@ public sealed class SettingChoice : ButtonBaseBehaviour
                 TourSettings.SetFrameTimes(runtime, !TourSettings.FrameTimesShown(runtime));
                 break;
             default:
+                // Before the language: a change of language reloads the scene.
+                if (defaultQuality is not null) defaultQuality.IsOn = true;
                 TourSettings.Reset(runtime);
+                notices?.Refresh();
                 break;
         }
     }

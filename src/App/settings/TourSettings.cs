@@ -61,8 +61,9 @@ public static class TourSettings
         Store(runtime, FullscreenKey, on ? 1 : 0);
     }
 
-    /// <summary>Back to the defaults: scale 1, a window, no read-out, and the system's language
-    /// (the scene reloads when that changes the language shown).</summary>
+    /// <summary>Back to the defaults: scale 1, a window, no read-out, the walk's usual look sensitivity,
+    /// the colony notices shown, and the system's language (the scene reloads when that changes the
+    /// language shown). The picture quality is reset by the settings window's quality toggles.</summary>
     public static void Reset(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -70,6 +71,7 @@ public static class TourSettings
         SetFullscreen(runtime, false);
         SetFrameTimes(runtime, false);
         WalkSensitivity.Set(runtime, WalkSensitivity.DefaultPercent);
+        KivManager.Manager.SetAdStatus(ColonyNoticesChoice.All);
         var system = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.FromCulture(CultureInfo.CurrentUICulture)));
         LanguageSwitch.SwitchTo(runtime, system);
         runtime.Settings.DeleteKey(LanguageSwitch.SettingKey);

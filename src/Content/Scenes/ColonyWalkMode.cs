@@ -61,15 +61,16 @@ public static class ColonyWalkMode
         RoundButton(touch, "RunButton", "walk_run", -230f);
 
         var bar = InterfaceKit.Panel(mode, "WalkBar", Palette.Panel, 14f);
-        bar.At(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1040f, 132f)).Pivot = new Vector2(0.5f, 1f);
+        // Low enough to stay under the life-support strip, which stands over the time line's top.
+        bar.At(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(1040f, 112f)).Pivot = new Vector2(0.5f, 1f);
         string[] names = ["EndWalk", "Respawn", "HideInterface"];
         string[] keys = ["walk_end", "walk_respawn", "walk_hide"];
         for (var i = 0; i < names.Length; i++)
-            WindowKit.Button(bar, names[i], keys[i], Vector2.Zero, new Vector2(20f + (i * 340f), 14f), new Vector2(320f, 56f), accent: i == 0);
+            WindowKit.Button(bar, names[i], keys[i], Vector2.Zero, new Vector2(20f + (i * 340f), 12f), new Vector2(320f, 56f), accent: i == 0);
         var hint = WindowKit.Localize(InterfaceKit.Label(bar, "WalkKeys", "[walk_keys]", 18f, Palette.TextDim, TextAlign.MiddleCenter));
         hint.BestFit = true;
         hint.MinFontSize = 12f;
-        hint.SceneObject.At(Vector2.Zero, new Vector2(20f, 76f), new Vector2(1000f, 48f));
+        hint.SceneObject.At(Vector2.Zero, new Vector2(20f, 70f), new Vector2(1000f, 36f));
 
         var overlay = InterfaceKit.Panel(mode, "PromenadeView", Palette.Panel, 14f);
         overlay.At(Vector2.Zero, new Vector2(40f, ColonyInterface.ColumnTop), new Vector2(560f, 112f));

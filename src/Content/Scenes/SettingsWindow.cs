@@ -44,7 +44,7 @@ internal static class SettingsWindow
         var frameTimes = Choice(card, "FrameTimes", string.Empty, 3, 0f, 250f, SettingChoice.Kind.FrameTimes, literal: true);
 
         Row(card, 4, "settings_quality");
-        QualityToggles(card, quality);
+        var defaultQuality = QualityToggles(card, quality);
 
         Row(card, 5, "settings_walk_sensitivity");
         var sensitivity = WindowKit.Label(card, "SensitivityValue", string.Empty, new Vector2(ControlsLeft + 100f, Y(5)), new Vector2(160f, 60f), 28f, Palette.Text, TextAlign.MiddleCenter);
@@ -55,10 +55,10 @@ internal static class SettingsWindow
 
         Row(card, 6, "settings_colony_notices");
         var notices = WindowKit.Button(card, "ColonyNotices", string.Empty, Vector2.Zero, new Vector2(ControlsLeft, Y(6)), new Vector2(250f, 60f), literal: true);
-        notices.AddComponent(new ColonyNoticesChoice { caption = notices.Find("Caption")!.GetComponent<Text>() });
+        var noticesChoice = notices.AddComponent(new ColonyNoticesChoice { caption = notices.Find("Caption")!.GetComponent<Text>() });
 
         var reset = WindowKit.Button(card, "Reset", "settings_reset", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(380f, 60f));
-        reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset });
+        reset.AddComponent(new SettingChoice { choice = SettingChoice.Kind.Reset, defaultQuality = defaultQuality, notices = noticesChoice });
         Reports(reset);
         WindowKit.CloseButton(card);
 
@@ -73,8 +73,10 @@ internal static class SettingsWindow
     }
 
     /// <summary>Row 4: the quality levels, lowest first, one on at a time; the saved level is switched
-    /// on (and so applied) when the window is made. Each switch sends its level on <paramref name="quality"/>.</summary>
-    private static void QualityToggles(SceneObject card, QualitySender? quality)
+    /// on (and so applied) when the window is made. Each switch sends its level on <paramref name="quality"/>
+    /// and, when the visitor makes it, reports it as a setting ("QualityBad", "QualityGood", "QualitySupra").
+    /// Returns the toggle of <see cref="TerrainQuality.Good"/>, the first start's level.</summary>
+    private static Toggle QualityToggles(SceneObject card, QualitySender? quality)
     {
         var row = SceneObject.CreateInterface("Quality", card);
         row.At(Vector2.Zero, new Vector2(ControlsLeft, Y(4)), new Vector2(3 * 170f + 30f, 60f));
@@ -99,6 +101,10 @@ internal static class SettingsWindow
         }
 
         SceneObject.CreateInterface("QualityShown", row).AddComponent(new ActualizeQualitySettings { toggles = toggles });
+        // Added after the saved level is shown, so that showing it is not reported as the visitor's choice.
+        foreach (var toggle in toggles)
+            toggle!.SceneObject.AddComponent(new Analytics.SimpleToggleAnalyticSender { eventName = TourAnalytics.SettingEvent, sourceName = TourAnalytics.SettingKey, sourceValue = toggle.SceneObject.Name });
+        return toggles[1]!;
     }
 
     /// <summary>A setting's button reports the setting it changes, in place of the plain button event.</summary>

@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private char[] chars = [];
     private int charCount;
     private int version;
+    private int blockSource = -1;
     private float fontSize = 32f;
     private bool wrap = true;
     private bool bold;
@@ -114,13 +115,14 @@ public sealed class Text : Graphic
         var measurer = Runtime.Interface.TextMeasurer;
         var box = CanvasRect.Scaled(pixelsPerUnit);
         var format = new TextFormat(fontSize * pixelsPerUnit, box.Width, box.Height, wrap, overflow, bestFit, minFontSize * pixelsPerUnit, bold, lineSpacing);
-        var fresh = !source.Matches(version, richText);
-        if (block is not null && !fresh && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
-        if (fresh) Refresh();
+        if (!source.Matches(version, richText)) Refresh();
+        // The source may have been refreshed by a size query of the layout since the block was built.
+        if (block is not null && blockSource == source.Generation && format == blockFormat && ReferenceEquals(measurer, blockMeasurer)) return block;
         block ??= new TextBlock();
         block.Build(source, format, measurer, Runtime.Interface.TextScratch);
         blockFormat = format;
         blockMeasurer = measurer;
+        blockSource = source.Generation;
         return block;
     }
 

@@ -43,12 +43,7 @@ public sealed class TourAnalyticsTests
         host.Step(30);
         host.Runtime.Application.Quit();
 
-        var records = File.ReadAllLines(tour.AnalyticsLog)
-            .Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(r => r.GetProperty("method").GetString()!.StartsWith("logEvent", StringComparison.Ordinal))
-            .Select(r => r.GetProperty("arguments")[0].GetString() + Data(r.GetProperty("data")))
-            .SkipWhile(e => e != "StartSession")
-            .ToList();
+        var records = Records(tour.AnalyticsLog);
         Assert.Equal(
             [
                 "StartSession",
@@ -72,6 +67,51 @@ public sealed class TourAnalyticsTests
             ],
             records);
     }
+
+    [Fact]
+    public void A_quality_level_chosen_in_the_settings_reports_itself_and_opening_the_window_reports_none()
+    {
+        using var tour = new VisitorTour(recordAnalytics: true);
+        var canvas = tour.Host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+        var settingsButton = canvas.Find("TitleBar")!.Find("SettingsButton")!;
+        // The window is made as it first opens.
+        SceneObject Settings(string name) => canvas.Find(ColonyWindows.ManagerName)!.Find(ColonyWindows.SettingsId)!.Find(name)!;
+        foreach (var press in new Func<SceneObject>[] { () => settingsButton, () => Settings("QualityBad"), () => Settings("QualitySupra"), () => Settings("Close"), () => settingsButton, () => Settings("Close") })
+        {
+            press().GetComponent<Selectable>()!.Activate();
+            tour.Host.Step(30);
+        }
+
+        tour.Host.Runtime.Application.Quit();
+
+        var records = Records(tour.AnalyticsLog);
+        var opened = records.IndexOf("button {button=SettingsButton}");
+        Assert.Equal(
+            [
+                "button {button=SettingsButton}",
+                "window {window=Settings}",
+                "setting {setting=QualityBad}",
+                "setting {setting=QualitySupra}",
+                "button {button=Close}",
+                "window_closed {window=Settings}",
+                "button {button=SettingsButton}",
+                "window {window=Settings}",
+                "button {button=Close}",
+                "window_closed {window=Settings}",
+            ],
+            records.Skip(opened).Take(10));
+    }
+
+    /// <summary>The analytics file's events from the session's start, as "name {key=value, …}", without
+    /// the banner's requests: those follow the ads plug-in's thread, at no fixed place among the visitor's.</summary>
+    private static List<string> Records(string path) =>
+        File.ReadAllLines(path)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("method").GetString()!.StartsWith("logEvent", StringComparison.Ordinal))
+            .Select(r => r.GetProperty("arguments")[0].GetString() + Data(r.GetProperty("data")))
+            .Where(e => e != "present_standard_banner")
+            .SkipWhile(e => e != "StartSession")
+            .ToList();
 
     private static string Building(List<string> records) => Word(records, "building {", "building");
 

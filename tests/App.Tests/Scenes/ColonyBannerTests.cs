@@ -1,4 +1,5 @@
 using GameDev.UserInterfaceManager;
+using Tessaline.App.Colony;
 using Tessaline.App.Settings;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
@@ -138,6 +139,28 @@ public sealed class ColonyBannerTests : IDisposable
         CloseSettings();
         Assert.True(ColonyHost.StepUntilBanner(host, plugins));
         Assert.Equal(ColonyNotices.Text(0, russian: true), ColonyHost.Banner(host)!.Find("Notice")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Reset_to_defaults_brings_back_the_notices_and_the_first_start_s_picture_quality()
+    {
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
+        var settings = OpenSettings().Parent!;
+        var caption = settings.Find("ColonyNotices")!.Find("Caption")!.GetComponent<Text>()!;
+        Switch();
+        settings.Find("QualityBad")!.GetComponent<Toggle>()!.Activate();
+        host.Step();
+        Assert.Equal(TerrainQuality.Bad, QualityController.CurrentQuality);
+
+        settings.Find("Reset")!.GetComponent<Button>()!.Click();
+        host.Step();
+        Assert.Equal("On", caption.Value);
+        Assert.Equal(TerrainQuality.Good, QualityController.CurrentQuality);
+        Assert.Equal((int)TerrainQuality.Good, host.Runtime.Settings.GetInt(QualityController.QUALITY_SETTINGS_KEY));
+        Assert.True(settings.Find("QualityGood")!.GetComponent<Toggle>()!.IsOn);
+        Assert.False(settings.Find("QualityBad")!.GetComponent<Toggle>()!.IsOn);
+        CloseSettings();
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins));
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         var canvas = StartColony(language);
         App.Colony.Movement.ColonyWalk.In(host!.Runtime.Scenes.ActiveScene)!.StartWalk();
         var problems = new List<string>();
-        string[] parts = ["WalkBar", "Stick", "JumpButton", "RunButton", "PromenadeView"];
+        string[] parts = ["WalkBar", "Stick", "JumpButton", "RunButton", "PromenadeView", LifeSupportDisplay.Name];
         foreach (var (width, height) in new[] { (800, 600), (1280, 720), (1920, 1080) })
         {
             foreach (var scale in new[] { 1f, 1.5f })

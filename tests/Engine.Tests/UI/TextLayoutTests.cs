@@ -137,6 +137,21 @@ public sealed class TextLayoutTests
         Assert.Equal(shown, label.GetLayout(1f).LineCount == 0 ? "" : label.GetLayout(1f).GetLineText(0));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_new_text_measured_by_the_layout_before_it_is_drawn_is_laid_out_anew(int axis)
+    {
+        var (world, label) = Label("first text", 300, 40);
+        using var _ = world;
+        Assert.Equal(["first text"], Lines(label.GetLayout(1f)));
+
+        // The layout pass asks for the preferred size of the new value before the drawing lays it out.
+        label.Value = "second text";
+        label.PreferredSize(axis, 1f);
+        Assert.Equal(["second text"], Lines(label.GetLayout(1f)));
+    }
+
     [Fact]
     public void Lines_are_aligned_in_the_box_and_drawn_at_whole_pixels()
     {
