@@ -17,6 +17,11 @@ public sealed class ColonyWindowsWindowTests : IDisposable
     private static readonly (int Left, int Top, int Right, int Bottom) TimeLine = (800, 675, 940, 700);
     private static readonly (int Left, int Top, int Right, int Bottom) Card = (300, 160, 980, 620);
 
+    // The card's left part above the banner and the life-support strip: the banner is hidden while a
+    // window is open and comes back with its next notice, the strip's readings change as they will, and
+    // the launch-window panel shows on the right some seconds after the start.
+    private static readonly (int Left, int Top, int Right, int Bottom) CardAboveBanner = (300, 160, 580, 500);
+
     // Beside the exit question's card: the building preview's title and the building's name on the
     // right, the first rows of the names list on the left.
     private static readonly (int Left, int Top, int Right, int Bottom) PreviewTitle = (867, 88, 1000, 108);
@@ -57,7 +62,8 @@ public sealed class ColonyWindowsWindowTests : IDisposable
         MissionsWindowTests.Keep(open, "settings-ru.png");
         program.Click(CloseX, CloseY);
         var closed = program.ScreenshotWhenStill(Card);
-        Assert.True(Changed(russian, closed, Card) < 0.05, "the settings window did not close");
+        MissionsWindowTests.Keep(closed, "settings-closed-ru.png");
+        Assert.True(Changed(russian, closed, CardAboveBanner) < 0.05, $"the settings window did not close ({Changed(russian, closed, CardAboveBanner):0.000} of the card's place changed)");
 
         program.Click(ExitX, ExitY);
         var exit = program.ScreenshotWhenStill(Card);
@@ -95,7 +101,7 @@ public sealed class ColonyWindowsWindowTests : IDisposable
 
         program.Press("Escape");
         var back = program.ScreenshotWhenStill(Card);
-        Assert.True(Changed(tour, back, Card) < 0.05, "Escape again did not close the exit question");
+        Assert.True(Changed(tour, back, CardAboveBanner) < 0.05, "Escape again did not close the exit question");
         Assert.True(Brightness(back, NamesList) / Brightness(tour, NamesList) > 0.9, "the tour is still dimmed after the exit question closed");
     }
 

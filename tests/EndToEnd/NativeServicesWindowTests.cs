@@ -8,12 +8,12 @@ namespace Tessaline.EndToEnd;
 public sealed class NativeServicesWindowTests : IDisposable
 {
     // At 1280×720 the canvas is drawn at 2/3. The consent window's Accept, the Settings button and
-    // the Settings window's Close; the house banner's heading, in the colony's year.
+    // the Settings window's Close; the house banner's heading (above the life-support strip), in the colony's year.
     private const int AcceptX = 956, AcceptY = 539;
     private const int SettingsX = 827, SettingsY = 30;
     private const int CloseX = 887, CloseY = 635;
     private static readonly (int Left, int Top, int Right, int Bottom) AcceptButton = (900, 525, 1010, 553);
-    private static readonly (int Left, int Top, int Right, int Bottom) BannerHeading = (362, 556, 470, 576);
+    private static readonly (int Left, int Top, int Right, int Bottom) BannerHeading = (365, 510, 470, 526);
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-native-").FullName;
 

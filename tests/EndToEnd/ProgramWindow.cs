@@ -23,8 +23,9 @@ internal sealed class ProgramWindow : IDisposable
         Display = display;
         DataFolder = dataFolder;
         Shots = Path.Combine(dataFolder, "shots");
-        // A folder used by an earlier run keeps its screenshots (and their log lines): count on from them.
-        shotsTaken = Directory.Exists(Shots) ? Directory.GetFiles(Shots, "*.png").Length : 0;
+        // A folder used by an earlier run may keep its log (and its screenshot lines) or start a fresh
+        // one: count on from the lines the log holds now, not from the pictures left in the folder.
+        shotsTaken = Count(ReadLog(dataFolder), SavedTo);
         WorkingFolder = Directory.CreateDirectory(Path.Combine(dataFolder, "started-in")).FullName;
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = WorkingFolder };
         info.Environment["DISPLAY"] = display.Name;

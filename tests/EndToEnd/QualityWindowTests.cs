@@ -11,8 +11,10 @@ public sealed class QualityWindowTests : IDisposable
     private const int LowX = 657, HighestX = 903, QualityY = 428;
     private const int CloseX = 887, CloseY = 635;
 
-    // The view of the plain between the names list and the building preview, above the life-support strip.
-    private static readonly (int Left, int Top, int Right, int Bottom) View = (360, 70, 840, 580);
+    // The plain and the colony between the names list and the building preview: under the notices and
+    // the launch-window panel (which shows some seconds after the start) and above the banner (whose
+    // notices change as they will).
+    private static readonly (int Left, int Top, int Right, int Bottom) View = (360, 290, 840, 500);
 
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-quality-").FullName;
 

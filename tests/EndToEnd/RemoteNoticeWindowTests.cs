@@ -3,16 +3,17 @@ using Tessaline.ColonyServices;
 namespace Tessaline.EndToEnd;
 
 /// <summary>The real program in a window against the services server started in this process: the
-/// notice the served document carries is drawn at the bottom of the view, another document's text
-/// draws differently there, and a document that hides it leaves the plain showing.</summary>
+/// notice the served document carries is drawn at the top of the view, another document's text
+/// draws differently there, and a document that hides it leaves the sky showing.</summary>
 public sealed class RemoteNoticeWindowTests : IAsyncLifetime
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-e2e-remote-").FullName;
     private ColonyServicesServer? server;
 
     /// <summary>Where the notice stands in a 1280×720 window on the colony's first view: centred between
-    /// the names list and the building preview, just above the time line.</summary>
-    private static readonly (int X, int Y, int Width, int Height) NoticeArea = (400, 580, 400, 40);
+    /// the names list and the building preview, over the sky under the connection notice (the first
+    /// check of the services is not over within the run's few frames).</summary>
+    private static readonly (int X, int Y, int Width, int Height) NoticeArea = (380, 125, 440, 50);
 
     /// <summary>A band of the title bar, which no document changes.</summary>
     private static readonly (int X, int Y, int Width, int Height) TitleArea = (20, 10, 600, 40);
@@ -43,11 +44,13 @@ public sealed class RemoteNoticeWindowTests : IAsyncLifetime
         var text = BrightPixels(first, NoticeArea);
         var changed = Differing(first, second, NoticeArea);
         var gone = Differing(first, hidden, NoticeArea);
+        var left = BrightPixels(hidden, NoticeArea);
         var title = Differing(first, second, TitleArea);
-        var figures = $"text {text}, changed {changed}, gone {gone}, title {title}";
+        var figures = $"text {text}, changed {changed}, gone {gone}, left {left}, title {title}";
         Assert.True(text > 80, "no text drawn in the notice: " + figures);
         Assert.True(changed > 300, "another text drew the same notice: " + figures);
-        Assert.True(gone > 4000, "a hidden notice is still drawn: " + figures);
+        // The notice's panel is nearly as dark as the sky behind it: its heading and text are what go.
+        Assert.True(gone > 600 && left < 10, "a hidden notice is still drawn: " + figures);
         Assert.True(title < 20, "the title bar changed with the document: " + figures);
         Assert.Contains(server!.Requests, r => r.Path == ColonyServicesServer.ConfigPath);
     }
@@ -67,6 +70,7 @@ public sealed class RemoteNoticeWindowTests : IAsyncLifetime
             ["--data-dir", data, "--lang", "en", "--services", server!.BaseUrl, "--frames", "20", "--frames-from-scene", "Tessaline", "--screenshot", shot],
             TimeSpan.FromMinutes(3));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        MissionsWindowTests.Keep(shot, "remote-" + name + ".png");
         var picture = PngReader.Read(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         return picture;

@@ -5,6 +5,10 @@ namespace Tessaline.EndToEnd;
 /// view back.</summary>
 public sealed class WalkWindowTests : IDisposable
 {
+    // At 1280×720 the canvas is drawn at 2/3: the walk's start button between the names list and the
+    // building preview, above the banner and the life-support strip.
+    private const int WalkX = 600, WalkY = 474;
+
     private readonly string folder = Directory.CreateTempSubdirectory("tessaline-walk-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -20,33 +24,32 @@ public sealed class WalkWindowTests : IDisposable
         using var program = ProgramWindow.Start(display, folder);
         var tour = program.Screenshot(640, 700);
 
-        // "Walk the colony", in the middle of the view between the panels, above the colony's notice.
-        program.Click(600, 474);
+        // "Walk the colony", in the middle of the view above the banner's place (it stands there before
+        // the banner comes, too).
+        program.Click(WalkX, WalkY);
         program.WaitFor(() => program.Contains("ColonyWalk: the walk starts."), TimeSpan.FromSeconds(30));
-        Thread.Sleep(800);
-        var start = program.Screenshot(640, 360);
+        var start = program.ScreenshotWhenStill(MiddleArea, 640, 360);
         Assert.True(ProgramWindow.ChangedFraction(Middle(tour), Middle(start)) > 0.3, "the view did not go down to the walker's eyes");
 
         display.Xdotool("keydown", "w");
         Thread.Sleep(1000);
         display.Xdotool("keyup", "w");
-        Thread.Sleep(500);
-        var walked = program.Screenshot(640, 360);
-        Keep(tour, start, walked);
+        var walked = program.ScreenshotWhenStill(MiddleArea, 640, 360);
         Assert.True(ProgramWindow.ChangedFraction(Middle(start), Middle(walked)) > 0.05, "holding W for a second did not move the view");
 
         // "End the walk", the first button of the walk's bar.
         program.Click(413, 663);
-        // The glide back, and the glitch the launch window's panel plays as it shows again.
-        Thread.Sleep(4500);
-        var back = program.Screenshot(640, 700);
+        var back = program.ScreenshotWhenStill(MiddleArea, 640, 700);
         Keep(tour, start, walked, back);
         Assert.True(ProgramWindow.ChangedFraction(Middle(tour), Middle(back)) < 0.05, "the tour's view did not come back");
     }
 
-    /// <summary>The middle of the view, clear of the side panels, the notices at the top (the launch
-    /// window's panel comes in a moment after the start), the banner and the walk's bar.</summary>
-    private static byte[] Middle(string file) => ProgramWindow.Crop(file, 360, 290, 850, 500);
+    /// <summary>The middle of the view, clear of the panels, of the walk's bar, of the launch-window panel
+    /// (it shows some seconds after the start), and of the banner (its notices change as they will) and
+    /// the life-support strip under the walk's start.</summary>
+    private static readonly (int Left, int Top, int Right, int Bottom) MiddleArea = (360, 290, 920, 500);
+
+    private static byte[] Middle(string file) => ProgramWindow.Crop(file, MiddleArea.Left, MiddleArea.Top, MiddleArea.Right, MiddleArea.Bottom);
 
     private static void Keep(params string[] shots)
     {

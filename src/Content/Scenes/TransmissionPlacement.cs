@@ -7,7 +7,7 @@ namespace Tessaline.Content.Scenes;
 /// panels leave free (<see cref="ColonyFreeArea"/>): the notice centred at its top, over the sky; the
 /// panel under it on the right (in the top-right corner while the notice is hidden). Both narrow with
 /// the free area, up to their own widths. A button (the walk's start) stands centred at the area's
-/// bottom.</summary>
+/// bottom, above the banner's place.</summary>
 /// <remarks>Main thread, late update, after the panels moved for the frame. It writes a rectangle only
 /// when its place changed, so a still interface is not laid out again; it allocates nothing.</remarks>
 public sealed class TransmissionPlacement : Component
@@ -47,9 +47,13 @@ public sealed class TransmissionPlacement : Component
         var bottom = free.Bottom / scale;
         if (bottomButton is not null)
         {
+            // The button stands above the banner's place whether a banner is on show or not: it comes
+            // a while after the tour shows and goes when closed, and a moving button loses clicks.
+            var floor = bottom;
+            if (canvas.Find(BannerSlot.ObjectName) is { ActiveInHierarchy: true, Rect: { } slot }) floor = Math.Min(floor, slot.CanvasRect.Y);
             var size = bottomButton.SizeDelta;
             var w = Math.Max(0f, Math.Min(size.X, width - (2f * Margin)));
-            Move(bottomButton, new Vector2(x + ((width - w) / 2f), bottom - Margin - size.Y), new Vector2(w, size.Y));
+            Move(bottomButton, new Vector2(x + ((width - w) / 2f), floor - Margin - size.Y), new Vector2(w, size.Y));
         }
 
         // The notice over the sky at the top, the panel under it on the right: the plain and the colony

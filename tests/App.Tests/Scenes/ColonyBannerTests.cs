@@ -55,6 +55,23 @@ public sealed class ColonyBannerTests : IDisposable
     }
 
     [Fact]
+    public void The_walk_button_stands_clear_of_the_banner_and_stays_put_when_the_banner_goes()
+    {
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins), ColonyHost.BannerState(host, plugins));
+        host.Step(2);
+        var button = Canvas.Find(ColonyWalkMode.ButtonName)!.Rect!;
+        var withBanner = button.CanvasRect;
+        Assert.True(withBanner.Bottom <= ColonyHost.Banner(host)!.Rect!.CanvasRect.Y, "the walk button stands over the banner");
+
+        // The banner comes some time after the tour shows and goes when it is closed: a click aimed at
+        // the button must land on it either way.
+        ColonyHost.Banner(host)!.Find("Close")!.GetComponent<Button>()!.Click();
+        Assert.True(ColonyHost.StepUntilBanner(host, plugins, shown: false));
+        host.Step(2);
+        Assert.Equal(withBanner, button.CanvasRect);
+    }
+
+    [Fact]
     public void The_banner_follows_a_language_switch()
     {
         Assert.True(ColonyHost.StepUntilBanner(host, plugins));
