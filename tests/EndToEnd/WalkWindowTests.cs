@@ -39,6 +39,8 @@ public sealed class WalkWindowTests : IDisposable
 
         // "End the walk", the first button of the walk's bar.
         program.Click(413, 663);
+        // The view levels over some frames before the tour takes the camera back.
+        program.WaitFor(() => program.Contains(Tessaline.App.Colony.Movement.ColonyWalk.EndedLine), TimeSpan.FromSeconds(30));
         var back = program.ScreenshotWhenStill(MiddleArea, 640, 700);
         Keep(tour, start, walked, back);
         Assert.True(ProgramWindow.ChangedFraction(Middle(tour), Middle(back)) < 0.05, "the tour's view did not come back");

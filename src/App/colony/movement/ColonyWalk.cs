@@ -58,6 +58,9 @@ public sealed class ColonyWalk : Component
 
     public bool IsWalking { get; private set; }
 
+    /// <summary>Logged once the walk has ended and the tour has the camera again.</summary>
+    public const string EndedLine = "ColonyWalk: the walk has ended; the tour has its view back.";
+
     /// <summary>Finds the walk of <paramref name="scene"/> (the colony's), or null.</summary>
     public static ColonyWalk? In(Scene? scene)
     {
@@ -171,8 +174,12 @@ public sealed class ColonyWalk : Component
         }
 
         player?.SetActive(false);
-        if (tourCamera is null) return;
-        tourCamera.Enabled = true;
-        tourCamera.Resume(tourPose);
+        if (tourCamera is not null)
+        {
+            tourCamera.Enabled = true;
+            tourCamera.Resume(tourPose);
+        }
+
+        Runtime.Log.Log(EndedLine);
     }
 }
