@@ -15,8 +15,9 @@ public sealed class RemoteNoticeWindowTests : IAsyncLifetime
     /// check of the services is not over within the run's few frames).</summary>
     private static readonly (int X, int Y, int Width, int Height) NoticeArea = (380, 125, 440, 50);
 
-    /// <summary>A band of the title bar, which no document changes.</summary>
-    private static readonly (int X, int Y, int Width, int Height) TitleArea = (20, 10, 600, 40);
+    /// <summary>A band of the title bar, which no document changes: the name and the tagline, above the
+    /// clock's line (its minute may turn between two runs).</summary>
+    private static readonly (int X, int Y, int Width, int Height) TitleArea = (20, 8, 600, 26);
 
     public async Task InitializeAsync()
     {
