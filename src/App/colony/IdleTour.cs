@@ -22,8 +22,6 @@ public sealed class IdleTour : Component
     /// <summary>How far a gamepad's stick or trigger may rest off zero without counting as input.</summary>
     public const float PadRest = 0.2f;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-
     private readonly List<Toggle> labels = new();
     private readonly List<MissionView> rows = new();
     private RoutineHandle? playing;
@@ -80,10 +78,7 @@ public sealed class IdleTour : Component
         if (input.PointerHeld || input.PointerPressed || input.PointerReleased || input.PointerDelta != System.Numerics.Vector2.Zero) return true;
         if (input.WheelDelta != 0f || input.RightButtonHeld || input.MiddleButtonHeld || input.TouchCount > 0) return true;
         if (input.GamepadSouthHeld || input.LeftStick.Length() > PadRest || input.RightStick.Length() > PadRest) return true;
-        if (input.LeftTrigger > PadRest || input.RightTrigger > PadRest || input.TypedText.Length > 0) return true;
-        foreach (var key in Keys)
-            if (input.IsHeld(key) || input.WasPressed(key) || input.WasReleased(key)) return true;
-        return false;
+        return input.LeftTrigger > PadRest || input.RightTrigger > PadRest || input.TypedText.Length > 0 || input.AnyKeyActive;
     }
 
     protected override void OnCreate() => caption?.SetActive(false);

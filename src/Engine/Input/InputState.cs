@@ -43,6 +43,12 @@ public sealed partial class InputState
 
     public bool WasReleased(Key key) => released[(int)key];
 
+    /// <summary>Whether any key was pressed this frame.</summary>
+    public bool AnyKeyPressed => Array.IndexOf(pressed, true) >= 0;
+
+    /// <summary>Whether any key is held, or was pressed or released, this frame.</summary>
+    public bool AnyKeyActive => AnyKeyPressed || Array.IndexOf(held, true) >= 0 || Array.IndexOf(released, true) >= 0;
+
     public bool ShiftHeld => IsHeld(Key.LeftShift) || IsHeld(Key.RightShift);
 
     public bool ControlHeld => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);

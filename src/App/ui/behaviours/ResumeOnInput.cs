@@ -9,8 +9,6 @@ namespace GameDev.UserInterfaceManager.Extensions;
 /// it cannot close it again.</remarks>
 public sealed class ResumeOnInput : Component
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-
     private Window? window;
     private int openedFrame;
 
@@ -25,11 +23,5 @@ public sealed class ResumeOnInput : Component
         window.OnClose();
     }
 
-    private static bool AnyInput(InputState input)
-    {
-        if (input.PointerPressed) return true;
-        foreach (var key in Keys)
-            if (input.WasPressed(key)) return true;
-        return false;
-    }
+    private static bool AnyInput(InputState input) => input.PointerPressed || input.AnyKeyPressed;
 }
