@@ -42,18 +42,22 @@ public sealed class GameScenesTests : IDisposable
 
         var fill = host.Runtime.Scenes.ActiveScene.FindRoot("LoadingCanvas")!.Find("ProgressFill")!.GetComponent<Image>()!;
         var seen = new List<float>();
+        var settled = 0;
         Assert.True(host.StepUntil(
             () =>
             {
                 seen.Add(fill.FillAmount);
+                if (!GCCconfigsHandler.IsLoading) settled++;
                 return host.Runtime.Scenes.ActiveScene.Name == ColonyScene.Name;
             },
             600));
         // With the ground made beforehand the colony builds within the loading scene's first frame,
-        // which is all that shows of it (the bar's steps over a slower load: StartupSceneLoaderTests).
+        // which is all that shows of it once the remote configuration has settled (the refused
+        // connection takes real time, which a busy machine stretches over more frames; the hold
+        // itself: RemoteColonyTests; the bar's steps over a slower load: StartupSceneLoaderTests).
         Assert.All(seen, f => Assert.InRange(f, 0f, 1f));
         Assert.Equal(seen.Order(), seen);
-        Assert.InRange(seen.Count, 1, 2);
+        Assert.InRange(settled, 1, 2);
 
         var colony = host.Runtime.Scenes.ActiveScene;
         Assert.NotNull(host.Runtime.Rendering.MainCamera);
