@@ -32,17 +32,6 @@ internal sealed unsafe class GlyphRunCache
     private readonly Stack<Run> spare = new();
     private int pass;
 
-    /// <summary>Runs with a texture now (for tests).</summary>
-    public int Kept
-    {
-        get
-        {
-            var n = 0;
-            foreach (var run in runs.Values) if (run.HasTarget) n++;
-            return n;
-        }
-    }
-
     /// <summary>Draws the run from its texture when it has one (making it once the run is stable);
     /// false when the caller must draw the glyphs itself.</summary>
     public bool TryDraw(RlFont font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, RlColor color, ClipStack clips)

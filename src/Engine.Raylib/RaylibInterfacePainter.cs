@@ -87,9 +87,6 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 
     public void PopClip() => clips.Pop();
 
-    /// <summary>Glyph runs drawn from textures of their own now (for tests).</summary>
-    public int KeptRuns => runs.Kept;
-
     /// <summary>Closes any clip left open by a walk that failed halfway; ends the pass for the kept glyph runs.</summary>
     public void EndPass()
     {
