@@ -57,6 +57,8 @@ public static class Program
           quality [rounds] [frames]  the colony's frame at the lowest and the highest quality level in turns, same view (needs a display)
           banner-cost [rounds] [frames]
                                      the colony's frame with the house banner presented and dismissed in turns (needs a display)
+          banner-parts [rounds] [frames]
+                                     the house banner's canvas in a window: hidden, on show, without its texts, with an opaque card (needs a display)
           panel-slide [rounds] [frames]
                                      the colony's frame with the mission panel sliding in and standing still in turns (needs a display)
         """;
@@ -100,6 +102,8 @@ public static class Program
             case "pictures": return Pictures.PictureSheet.Run(args);
             case "window-fade":
                 return Windows.WindowFadeCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
+            case "banner-parts":
+                return Native.BannerParts.Run(Arg(args, 1, 12), Arg(args, 2, 30));
             case "banner-cost":
                 return Native.BannerCost.Run(Arg(args, 1, 40), Arg(args, 2, 20));
             case "panel-slide":

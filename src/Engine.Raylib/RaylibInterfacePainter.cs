@@ -7,7 +7,7 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Paints the interface with raylib: rectangles (rounded ones as triangle fans, textured or
 /// not), pictures through the <see cref="TextureCache"/>, camera targets (stored bottom-up, so drawn
-/// with a negative source height), glyph runs from the font atlases, outlines, and scissor clips in
+/// with a negative source height), glyph runs from the font atlases (steady ones from a texture each, <see cref="GlyphRunCache"/>), outlines, and scissor clips in
 /// window pixels. Main thread only, between BeginDrawing and EndDrawing.</summary>
 internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 {
@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     private readonly TextureCache textures;
     private readonly SceneRenderer? scene;
     private readonly ClipStack clips = new();
+    private readonly GlyphRunCache runs = new();
     private readonly Vector2[] outline = new Vector2[(MaxCornerSegments + 1) * 4];
 
     public RaylibInterfacePainter(FontLibrary fonts, TextureCache textures, SceneRenderer? scene)
@@ -62,7 +63,9 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
         var c = RaylibConvert.ToRaylib(color);
         if (c.A == 0 || codepoints.IsEmpty) return;
         var font = fonts.Pick(pixelSize, bold);
-        fixed (int* p = codepoints) Rl.DrawTextCodepoints(font, p, codepoints.Length, position, pixelSize, FontMetrics.Spacing(font, pixelSize), c);
+        var spacing = FontMetrics.Spacing(font, pixelSize);
+        if (runs.TryDraw(font, codepoints, position, pixelSize, spacing, c, clips)) return;
+        fixed (int* p = codepoints) Rl.DrawTextCodepoints(font, p, codepoints.Length, position, pixelSize, spacing, c);
     }
 
     public void StrokeRect(RectF rect, float cornerRadius, float thickness, Engine.Color color)
@@ -84,8 +87,12 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 
     public void PopClip() => clips.Pop();
 
-    /// <summary>Closes any clip left open by a walk that failed halfway.</summary>
-    public void EndPass() => clips.Reset();
+    /// <summary>Closes any clip left open by a walk that failed halfway; ends the pass for the kept glyph runs.</summary>
+    public void EndPass()
+    {
+        clips.Reset();
+        runs.EndPass();
+    }
 
     private static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
