@@ -36,17 +36,6 @@ internal sealed class ClipStack
         stack.Clear();
     }
 
-    /// <summary>Sets the clip aside (for drawing into a texture); <see cref="Resume"/> puts it back.</summary>
-    public void Suspend()
-    {
-        if (stack.Count > 0) Rl.EndScissorMode();
-    }
-
-    public void Resume()
-    {
-        if (stack.TryPeek(out var top)) Apply(top);
-    }
-
     private static void Apply(RectF r) =>
         Rl.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 }

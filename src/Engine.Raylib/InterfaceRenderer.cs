@@ -26,6 +26,9 @@ public sealed class InterfaceRenderer
     /// <summary>The glyph widths the renderer draws with (set on the runtime's interface by <see cref="Draw"/>).</summary>
     public ITextMeasurer Measurer => metrics;
 
+    /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
+    internal int KeptRuns => painter.KeptRuns;
+
     public void Draw(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -7,8 +7,8 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Paints the interface with raylib: rectangles (rounded ones as triangle fans, textured or
 /// not), pictures through the <see cref="TextureCache"/>, camera targets (stored bottom-up, so drawn
-/// with a negative source height), glyph runs from the font atlases (steady ones from a texture each, <see cref="GlyphRunCache"/>), outlines, and scissor clips in
-/// window pixels. Main thread only, between BeginDrawing and EndDrawing.</summary>
+/// with a negative source height), glyph runs from the font atlases (steady ones from a texture each, see
+/// <see cref="GlyphRunCache"/>), outlines, and scissor clips in window pixels. Main thread only, between BeginDrawing and EndDrawing.</summary>
 internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 {
     private const int MaxCornerSegments = 12;
@@ -64,7 +64,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
         if (c.A == 0 || codepoints.IsEmpty) return;
         var font = fonts.Pick(pixelSize, bold);
         var spacing = FontMetrics.Spacing(font, pixelSize);
-        if (runs.TryDraw(font, codepoints, position, pixelSize, spacing, c, clips)) return;
+        if (runs.TryDraw(font, codepoints, position, pixelSize, spacing, c)) return;
         fixed (int* p = codepoints) Rl.DrawTextCodepoints(font, p, codepoints.Length, position, pixelSize, spacing, c);
     }
 
@@ -86,6 +86,9 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     public void PushClip(RectF rect) => clips.Push(rect);
 
     public void PopClip() => clips.Pop();
+
+    /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
+    public int KeptRuns => runs.Kept;
 
     /// <summary>Closes any clip left open by a walk that failed halfway; ends the pass for the kept glyph runs.</summary>
     public void EndPass()
