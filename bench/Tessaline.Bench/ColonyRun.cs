@@ -9,8 +9,9 @@ namespace Tessaline.Bench;
 
 /// <summary>The real game in a window, composed the way the desktop program does it (plug-ins,
 /// scenes, window host, a throw-away data folder), measured from inside: start-up to the first colony
-/// frame, the worst frame of the colony's first three seconds, the median frame and the bytes the
-/// main thread allocates per frame once the colony runs steadily.</summary>
+/// frame, the worst frame of the colony's first three seconds, and over the steady frames (as many
+/// as half the frames asked for, from 10 s after the colony first shows, when its timed arrivals are
+/// over) the median frame and the bytes the main thread allocates per frame.</summary>
 /// <remarks>
 /// <para>In ordinary use the visitor sees the colony year with the interface and the idle preview. In
 /// the 3D-only mode the interface and the preview are switched off as soon as the colony shows: what
@@ -21,6 +22,11 @@ namespace Tessaline.Bench;
 internal static class ColonyRun
 {
     private const double FirstSecondsWindowMs = 3000;
+
+    /// <summary>The colony's timed arrivals are over by then: with the packaged configuration the
+    /// launch-window panel shows 5 s after the colony, its glitch plays for 3.5 s, and a panel's
+    /// first showing lays out its texts once. The steady frames come after them.</summary>
+    private const double SettledAfterMs = 10_000;
 
     /// <param name="walk">Start the walk as soon as the colony shows: the frame at eye height among the
     /// domes, with the walk's interface.</param>
@@ -36,7 +42,8 @@ internal static class ColonyRun
             // As the desktop program does: the store opens on a worker and the ground builds while the
             // window opens; the game is composed once the window is there.
             var settings = SqliteSettingsStore.OpenInBackground(Path.Combine(data, "settings.db"), log);
-            var host = new RaylibHost(new RaylibHostOptions { VSync = false, Frames = frames, CountFramesFromScene = Content.Scenes.ColonyScene.Name });
+            var host = new RaylibHost(new RaylibHostOptions { VSync = false, CountFramesFromScene = Content.Scenes.ColonyScene.Name });
+            var steadyFrames = Math.Max(10, frames / 2);
             host.OpenWindow();
             using var runtime = new EngineRuntime(new RuntimeOptions
             {
@@ -58,7 +65,6 @@ internal static class ColonyRun
             var steady = new List<double>(frames);
             long steadyBytes = 0;
             long lastBytes = 0;
-            var counted = 0;
             host.FramePresented += (r, _) =>
             {
                 var now = Stopwatch.GetTimestamp();
@@ -75,11 +81,11 @@ internal static class ColonyRun
                 {
                     var ms = Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
                     if (Stopwatch.GetElapsedTime(colonyStart, now).TotalMilliseconds <= FirstSecondsWindowMs) worstEarlyMs = Math.Max(worstEarlyMs, ms);
-                    // The second half of the run is the steady state.
-                    if (++counted > frames / 2)
+                    if (Stopwatch.GetElapsedTime(colonyStart, lastPresent).TotalMilliseconds >= SettledAfterMs)
                     {
                         steady.Add(ms);
                         steadyBytes += bytes - lastBytes;
+                        if (steady.Count == steadyFrames) r.Application.Quit(0);
                     }
                 }
 

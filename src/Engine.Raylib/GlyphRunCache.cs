@@ -6,31 +6,38 @@ using RlFont = Raylib_cs.Font;
 
 namespace Tessaline.Engine.Raylib;
 
-/// <summary>Glyph runs that stay the same over passes, each drawn once into a texture of its own and
-/// then shown as one quad. On the software renderer every glyph's quad costs its own setup, so a
-/// notice of a hundred letters drawn afresh every frame costs far more than one quad of its size.</summary>
+/// <summary>Glyph runs that stay the same over passes, each drawn once into a place of its own in one
+/// shared texture and then shown as one quad. On the software renderer every glyph's quad costs its
+/// own setup, so a notice of a hundred letters drawn afresh every frame costs far more than one quad of
+/// its size; and with every kept run (and, through a white corner, every flat fill) in one texture,
+/// the interface's quads go out in a few draws instead of one per text.</summary>
 /// <remarks>
 /// <para>Main thread only, between BeginDrawing and EndDrawing. A run becomes a candidate once it was
 /// drawn in <see cref="StablePasses"/> passes in a row with the same letters, font, size and colour, at
-/// a whole pixel (so the texture lands on the same pixels the glyphs would). Candidates are drawn into
-/// their textures at the end of the pass, after the whole interface was submitted and at most
+/// a whole pixel (so its quad lands on the same pixels the glyphs would). Candidates are drawn into
+/// the texture at the end of the pass, after the whole interface was submitted, at most
 /// <see cref="MakesPerPass"/> of them: switching the framebuffer in the middle of the interface would
-/// make the software renderer finish the 3D picture first, and a texture drawn and shown in the same
-/// frame would make it wait for that texture.</para>
-/// <para>The texture holds the run's colour in every pixel, written as it is (never blended, so it
-/// stays exact), and the glyphs' coverage as alpha, blended as the screen would blend it. Drawn with
-/// the usual alpha blending, a pixel then gets what the glyphs themselves give it.</para>
-/// <para>Runs left undrawn are dropped (their texture after <see cref="UnusedPasses"/> passes). Entries
-/// come from a pool made up front, so a text that changes every frame allocates nothing.</para>
+/// make the software renderer finish the 3D picture first, and a place drawn and shown in the same
+/// frame would make it wait for that drawing.</para>
+/// <para>A place holds the run's colour in every pixel, written as it is (never blended, so it stays
+/// exact), and the glyphs' coverage as alpha, blended as the screen would blend it. Drawn with the
+/// usual alpha blending, a pixel then gets what the glyphs themselves give it.</para>
+/// <para>Places are packed on shelves (<see cref="ShelfPacker"/>); a dropped run's place is reused by a later run that fits it.
+/// When nothing fits, the texture is emptied and the runs on show are put forward again. Runs left
+/// undrawn are dropped (those with a place after <see cref="UnusedPasses"/> passes). Entries come from
+/// a pool made up front, so a text that changes every frame allocates nothing.</para>
 /// </remarks>
 internal sealed unsafe class GlyphRunCache
 {
     public const int StablePasses = 4;
     public const int UnusedPasses = 120;
     public const int MakesPerPass = 4;
+    private const int AtlasWidth = 2048;
+    private const int AtlasHeight = 1024;
+    private const int WhiteSide = 8;
+    private const int Gutter = 1;
     private const int PooledRuns = 128;
     private const int PooledLetters = 64;
-    private const int MaxSide = 4096;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -39,6 +46,8 @@ internal sealed unsafe class GlyphRunCache
     private readonly Dictionary<long, Run> runs = new(PooledRuns);
     private readonly Stack<Run> spare = new(PooledRuns);
     private readonly List<Candidate> candidates = new(MakesPerPass);
+    private readonly ShelfPacker places = new(AtlasWidth, AtlasHeight, WhiteSide, Gutter);
+    private RenderTexture2D atlas;
     private int pass;
 
     public GlyphRunCache()
@@ -46,19 +55,30 @@ internal sealed unsafe class GlyphRunCache
         for (var i = 0; i < PooledRuns; i++) spare.Push(new Run());
     }
 
-    /// <summary>Runs drawn from a texture of their own now.</summary>
+    /// <summary>Runs drawn from the shared texture now.</summary>
     public int Kept
     {
         get
         {
             var n = 0;
-            foreach (var run in runs.Values) if (run.HasTarget) n++;
+            foreach (var run in runs.Values) if (run.HasPlace) n++;
             return n;
         }
     }
 
-    /// <summary>Draws the run from its texture when it has one; false when the caller must draw the
-    /// glyphs itself (then a run that has stayed the same long enough is put forward for a texture).</summary>
+    /// <summary>The shared texture's id (0 before the first run was kept), for flat fills drawn
+    /// through its white corner, <see cref="WhiteTexels"/>.</summary>
+    public uint TextureId => atlas.Texture.Id;
+
+    /// <summary>The shared texture, for raylib's shapes (see <see cref="WhiteTexels"/>).</summary>
+    public Texture2D Texture => atlas.Texture;
+
+    /// <summary>Texels of the shared texture that are white and fully covered, with a margin of white
+    /// round them so filtering never reaches other texels.</summary>
+    public static Rectangle WhiteTexels => new(2, AtlasHeight - WhiteSide + 2, WhiteSide - 4, WhiteSide - 4);
+
+    /// <summary>Draws the run from the shared texture when it has a place there; false when the caller
+    /// must draw the glyphs itself (then a run that has stayed the same long enough is put forward).</summary>
     public bool TryDraw(RlFont font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, RlColor color)
     {
         if (position.X != MathF.Floor(position.X) || position.Y != MathF.Floor(position.Y) || codepoints.Contains('\n')) return false;
@@ -73,16 +93,80 @@ internal sealed unsafe class GlyphRunCache
 
         if (run.LastPass != pass) run.Streak = run.LastPass == pass - 1 ? run.Streak + 1 : 1;
         run.LastPass = pass;
-        if (run.HasTarget)
+        if (run.HasPlace)
         {
-            var t = run.Target.Texture;
-            Rl.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(position.X + run.Offset.X, position.Y + run.Offset.Y, t.Width, t.Height), Vector2.Zero, 0f, RlColor.White);
+            var p = run.Place;
+            // The texture is stored bottom-up: a place drawn at row Y from the top spans rows
+            // AtlasHeight - Y - Height to AtlasHeight - Y from the bottom, its top row last.
+            var uv = new RectF((float)p.X / AtlasWidth, (float)(AtlasHeight - p.Y) / AtlasHeight, (float)run.Width / AtlasWidth, -(float)run.Height / AtlasHeight);
+            TexturedQuad(atlas.Texture.Id, new RectF(position.X + run.Offset.X, position.Y + run.Offset.Y, run.Width, run.Height), uv, RlColor.White);
             return true;
         }
 
         if (run.Streak >= StablePasses && !run.Refused && candidates.Count < MakesPerPass && !IsCandidate(run))
             candidates.Add(new Candidate(run, font, spacing));
         return false;
+    }
+
+    /// <summary>A quad as two triangles, textured by <paramref name="uv"/> (in texture coordinates,
+    /// a negative height flipping it): triangles, the mode of the interface's rounded fills, so the
+    /// two go out in the same draw when they share a texture.</summary>
+    public static void TexturedQuad(uint texture, RectF rect, RectF uv, RlColor c)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        BeginTriangles(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Top-left, bottom-left, bottom-right; top-left, bottom-right, top-right: the winding
+        // raylib's 2D drawing keeps visible.
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(rect.X, rect.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y + uv.Height);
+        Rlgl.Vertex2f(rect.X, rect.Bottom);
+        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y + uv.Height);
+        Rlgl.Vertex2f(rect.Right, rect.Bottom);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(rect.X, rect.Y);
+        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y + uv.Height);
+        Rlgl.Vertex2f(rect.Right, rect.Bottom);
+        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y);
+        Rlgl.Vertex2f(rect.Right, rect.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Starts triangles with <paramref name="texture"/> in raylib's batch. The texture is set
+    /// on both sides of the mode: a texture change opens a new draw that keeps the slot's old mode,
+    /// and a mode change opens one with the default texture; set before and after, the draw has both.</summary>
+    public static void BeginTriangles(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+    }
+
+    /// <summary>Ends a pass (no clip set, raylib's shapes on their own texture again): draws this
+    /// pass's candidates into the shared texture, drops the runs not drawn in it that have no place,
+    /// and the places not drawn for <see cref="UnusedPasses"/> passes.</summary>
+    public void EndPass()
+    {
+        if (candidates.Count > 0 && EnsureAtlas())
+        {
+            Rl.BeginTextureMode(atlas);
+            // A candidate replaced later in the pass (its key taken by other letters) is left out.
+            foreach (var c in candidates)
+                if (c.Run.LastPass == pass && !c.Run.HasPlace && c.Run.Streak >= StablePasses) Render(c.Run, c.Font, c.Spacing);
+            Rl.EndTextureMode();
+        }
+
+        candidates.Clear();
+        foreach (var (key, run) in runs)
+        {
+            if (run.LastPass == pass || (run.HasPlace && run.LastPass > pass - UnusedPasses)) continue;
+            runs.Remove(key);
+            Release(run);
+        }
+
+        pass++;
     }
 
     private bool IsCandidate(Run run)
@@ -92,29 +176,10 @@ internal sealed unsafe class GlyphRunCache
         return false;
     }
 
-    /// <summary>Ends a pass (no clip set): draws this pass's candidates into their textures, drops the
-    /// runs not drawn in it that have no texture, and the textures not drawn for
-    /// <see cref="UnusedPasses"/> passes.</summary>
-    public void EndPass()
-    {
-        // A candidate replaced later in the pass (its key taken by other letters) is left out.
-        foreach (var c in candidates)
-            if (c.Run.LastPass == pass && !c.Run.HasTarget && c.Run.Streak >= StablePasses) Render(c.Run, c.Font, c.Spacing);
-        candidates.Clear();
-        foreach (var (key, run) in runs)
-        {
-            if (run.LastPass == pass || (run.HasTarget && run.LastPass > pass - UnusedPasses)) continue;
-            runs.Remove(key);
-            Release(run);
-        }
-
-        pass++;
-    }
-
     private void Release(Run run)
     {
-        if (run.HasTarget) Rl.UnloadRenderTexture(run.Target);
-        run.HasTarget = false;
+        if (run.HasPlace) places.Free(run.Place);
+        run.HasPlace = false;
         run.Refused = false;
         run.Streak = 0;
         run.LastPass = int.MinValue;
@@ -130,9 +195,34 @@ internal sealed unsafe class GlyphRunCache
         return unchecked((h ^ ((color.R << 24) | (color.G << 16) | (color.B << 8) | color.A)) * 0x100000001b3);
     }
 
-    /// <summary>Draws the glyphs into a texture just big enough for their quads, as raylib lays them
-    /// out; a run that draws nothing or is too large is marked refused and keeps being drawn glyph by glyph.</summary>
-    private static void Render(Run run, RlFont font, float spacing)
+    /// <summary>Makes the shared texture once: empty, with its white corner.</summary>
+    private bool EnsureAtlas()
+    {
+        if (atlas.Id != 0) return true;
+        atlas = Rl.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        if (atlas.Id == 0) return false;
+        Rl.BeginTextureMode(atlas);
+        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
+        // Drawn at the top in drawing rows, so the bottom rows of the stored texture (WhiteTexels).
+        Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
+        Rl.EndTextureMode();
+        return true;
+    }
+
+    /// <summary>Empties the shared texture: every run loses its place and is put forward again when
+    /// it is next drawn (inside BeginTextureMode on it).</summary>
+    private void EmptyAtlas()
+    {
+        foreach (var run in runs.Values) run.HasPlace = false;
+        places.Clear();
+        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
+    }
+
+    /// <summary>Draws the glyphs (inside BeginTextureMode on the shared texture) into a place just big
+    /// enough for their quads, as raylib lays them out; a run that draws nothing or cannot fit is
+    /// marked refused and keeps being drawn glyph by glyph.</summary>
+    private void Render(Run run, RlFont font, float spacing)
     {
         var codepoints = run.Letters;
         var scale = run.Size / font.BaseSize;
@@ -161,25 +251,37 @@ internal sealed unsafe class GlyphRunCache
         var oy = MathF.Floor(minY);
         var w = minX > maxX ? 0 : (int)MathF.Ceiling(maxX - ox);
         var h = minX > maxX ? 0 : (int)MathF.Ceiling(maxY - oy);
-        var target = w <= 0 || h <= 0 || w > MaxSide || h > MaxSide ? default : Rl.LoadRenderTexture(w, h);
-        if (target.Id == 0)
+        if (w <= 0 || h <= 0 || !TryPlace(w, h, out var place))
         {
             run.Refused = true;
             return;
         }
 
-        Rl.BeginTextureMode(target);
-        Rl.ClearBackground(run.Color with { A = 0 });
-        // Colour written as it comes (every glyph pixel carries the run's colour), coverage blended.
+        // The place emptied to the run's colour with no coverage, written as it is.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        Rl.DrawRectangle(place.X, place.Y, place.Width, place.Height, run.Color with { A = 0 });
+        Rl.EndBlendMode();
+        // The colour written as it comes (every glyph pixel carries the run's colour), coverage blended.
         Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
-        fixed (int* p = codepoints) Rl.DrawTextCodepoints(font, p, codepoints.Length, new Vector2(-ox, -oy), run.Size, spacing, run.Color);
+        fixed (int* p = codepoints) Rl.DrawTextCodepoints(font, p, codepoints.Length, new Vector2(place.X - ox, place.Y - oy), run.Size, spacing, run.Color);
         Rl.EndBlendMode();
-        Rl.EndTextureMode();
 
-        run.Target = target;
-        run.HasTarget = true;
+        run.Place = place;
+        run.Width = w;
+        run.Height = h;
+        run.HasPlace = true;
         run.Offset = new Vector2(ox, oy);
+    }
+
+    /// <summary>A place for w × h; when none is left the texture is emptied once and asked again.</summary>
+    private bool TryPlace(int w, int h, out PackedPlace place)
+    {
+        if (places.TryPlace(w, h, out place)) return true;
+        if (!places.CouldFit(w, h)) return false;
+        EmptyAtlas();
+        return places.TryPlace(w, h, out place);
     }
 
     private readonly record struct Candidate(Run Run, RlFont Font, float Spacing);
@@ -200,12 +302,16 @@ internal sealed unsafe class GlyphRunCache
 
         public int Streak { get; set; }
 
-        public bool HasTarget { get; set; }
+        public bool HasPlace { get; set; }
 
-        /// <summary>Its texture could not be made: drawn glyph by glyph for as long as it stays.</summary>
+        /// <summary>It could not be given a place: drawn glyph by glyph for as long as it stays.</summary>
         public bool Refused { get; set; }
 
-        public RenderTexture2D Target { get; set; }
+        public PackedPlace Place { get; set; }
+
+        public int Width { get; set; }
+
+        public int Height { get; set; }
 
         public Vector2 Offset { get; set; }
 

@@ -33,6 +33,7 @@ public sealed class InterfaceRenderer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Interface.TextMeasurer = metrics;
+        painter.BeginPass();
         try
         {
             runtime.Interface.Draw(painter);

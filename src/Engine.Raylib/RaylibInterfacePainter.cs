@@ -18,6 +18,10 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     private readonly ClipStack clips = new();
     private readonly GlyphRunCache runs = new();
     private readonly Vector2[] outline = new Vector2[(MaxCornerSegments + 1) * 4];
+    private Texture2D shapesTexture;
+    private Rectangle shapesTexels;
+    private uint fillTexture;
+    private RectF fillUv = new(0, 0, 1, 1);
 
     public RaylibInterfacePainter(FontLibrary fonts, TextureCache textures, SceneRenderer? scene)
     {
@@ -30,8 +34,8 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     {
         var c = RaylibConvert.ToRaylib(color);
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (Radius(rect, cornerRadius) < 0.5f) Rl.DrawRectangleRec(ToRectangle(rect), c);
-        else Rounded(Rlgl.GetTextureIdDefault(), rect, new RectF(0, 0, 1, 1), cornerRadius, c);
+        if (Radius(rect, cornerRadius) < 0.5f) GlyphRunCache.TexturedQuad(fillTexture, rect, fillUv, c);
+        else Rounded(fillTexture, rect, fillUv, cornerRadius, c);
     }
 
     public void DrawPicture(Picture picture, RectF uv, RectF rect, float cornerRadius, Engine.Color color)
@@ -90,10 +94,28 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
     public int KeptRuns => runs.Kept;
 
-    /// <summary>Closes any clip left open by a walk that failed halfway; ends the pass for the kept glyph runs.</summary>
+    /// <summary>Starts a pass: flat fills (raylib's shapes and the rounded fans) are drawn through the
+    /// kept glyph runs' texture once it exists, so fills and kept texts share its draws.</summary>
+    public void BeginPass()
+    {
+        shapesTexture = Rl.GetShapesTexture();
+        shapesTexels = Rl.GetShapesTextureRectangle();
+        fillTexture = Rlgl.GetTextureIdDefault();
+        fillUv = new RectF(0, 0, 1, 1);
+        if (runs.TextureId == 0) return;
+        var white = GlyphRunCache.WhiteTexels;
+        var t = runs.Texture;
+        Rl.SetShapesTexture(t, white);
+        fillTexture = t.Id;
+        fillUv = new RectF(white.X / t.Width, white.Y / t.Height, white.Width / t.Width, white.Height / t.Height);
+    }
+
+    /// <summary>Closes any clip left open by a walk that failed halfway, gives raylib's shapes their
+    /// own texture back, and ends the pass for the kept glyph runs.</summary>
     public void EndPass()
     {
         clips.Reset();
+        if (shapesTexture.Id != 0) Rl.SetShapesTexture(shapesTexture, shapesTexels);
         runs.EndPass();
     }
 
@@ -118,8 +140,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 
         var centre = rect.Center;
         Rlgl.CheckRenderBatchLimit(n * 3);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
+        GlyphRunCache.BeginTriangles(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < n; i++)
         {

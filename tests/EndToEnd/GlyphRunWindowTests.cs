@@ -13,7 +13,7 @@ public sealed partial class GlyphRunWindowTests
     {
         var why = VirtualDisplay.WhyUnavailable();
         Skip.If(why is not null && !ProgramRun.WindowRequired, why);
-        using var display = VirtualDisplay.Start(480, 240);
+        using var display = VirtualDisplay.Start(960, 540);
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessaline.WindowChecks.dll"));

@@ -16,8 +16,8 @@ namespace Tessaline.WindowChecks;
 /// interface (so a check that draws no text cannot pass). Main thread only.</summary>
 internal static class GlyphRunCheck
 {
-    private const int Width = 480;
-    private const int Height = 240;
+    private const int Width = 960;
+    private const int Height = 540;
 
     /// <summary>Prints "GLYPH-RUNS kept-at-first=K0 kept=K differing=D differing-by-more-than-1=D1
     /// differing-by-more-than-3=D3 text-pixels=T".</summary>
