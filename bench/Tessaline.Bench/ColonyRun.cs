@@ -26,7 +26,7 @@ internal static class ColonyRun
     /// <summary>The colony's timed arrivals are over by then: with the packaged configuration the
     /// launch-window panel shows 5 s after the colony, its glitch plays for 3.5 s, and a panel's
     /// first showing lays out its texts once. The steady frames come after them.</summary>
-    private const double SettledAfterMs = 10_000;
+    internal const double SettledAfterMs = 10_000;
 
     /// <param name="walk">Start the walk as soon as the colony shows: the frame at eye height among the
     /// domes, with the walk's interface.</param>

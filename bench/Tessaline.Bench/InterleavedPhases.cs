@@ -10,13 +10,14 @@ namespace Tessaline.Bench;
 /// <remarks>Needs a display. Everything runs on the window's thread, in the host's
 /// <c>FramePresented</c>. Interleaving lets drift in the machine's load fall on both kinds of phase
 /// alike; the first frames of each phase are not counted, and the first colony frames (up to
-/// <see cref="SetupFrame"/> plus a settling time) are left to the caller to set the view up.</remarks>
+/// <see cref="SetupFrame"/>) are left to the caller to set the view up. Phases start once the colony's
+/// timed arrivals are over (<see cref="ColonyRun.SettledAfterMs"/>: the launch-window panel and its
+/// glitch, a full-view pass that would fall on some phases and not others).</remarks>
 internal sealed class InterleavedPhases
 {
     /// <summary>The colony frame by which callers choose what they measure.</summary>
     public const int SetupFrame = 60;
 
-    private const int SettleFrames = 240;
     private const int SkipFrames = 3;
 
     /// <summary>Called on every colony frame with its index from 0; true once the caller has what it
@@ -51,14 +52,15 @@ internal sealed class InterleavedPhases
             var phaseFrame = 0;
             var times = new List<double>();
             var last = 0L;
+            var colonyStart = 0L;
             host.FramePresented += (rt, _) =>
             {
                 var now = Stopwatch.GetTimestamp();
                 var ms = last == 0 ? 0d : Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 last = now;
                 if (rt.Scenes.ActiveScene.Name != ColonyScene.Name) return;
-                frame++;
-                if (!Prepare(rt, frame) || frame < SetupFrame + SettleFrames) return;
+                if (++frame == 0) colonyStart = now;
+                if (!Prepare(rt, frame) || frame < SetupFrame || Stopwatch.GetElapsedTime(colonyStart, now).TotalMilliseconds < ColonyRun.SettledAfterMs) return;
                 if (phase >= 0) EachFrame?.Invoke(phases[phase]);
                 if (phase >= 0 && phaseFrame++ >= SkipFrames) times.Add(ms);
                 if (phase >= 0 && phaseFrame < framesPerPhase + SkipFrames) return;
