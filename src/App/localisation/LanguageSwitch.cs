@@ -17,6 +17,9 @@ public sealed class LanguageSwitch : Component
     /// <summary>The button whose clicks switch the language.</summary>
     public Button? button;
 
+    /// <summary>The language the interface is shown in now.</summary>
+    public static DeviceLanguage Shown => Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
+
     /// <summary>Makes the remembered language the device language, unless the host was given one for
     /// this run. Call once at start-up, before the first text is localised.</summary>
     public static void Restore(EngineRuntime runtime)
@@ -42,8 +45,7 @@ public sealed class LanguageSwitch : Component
     /// <summary>Switches to the next language, remembers it and reloads the active scene.</summary>
     public void Switch()
     {
-        var current = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
-        if (Next(Localizator.languages, current) is not { } next) return;
+        if (Next(Localizator.languages, Shown) is not { } next) return;
         SwitchTo(Runtime, next);
     }
 
@@ -54,7 +56,7 @@ public sealed class LanguageSwitch : Component
     public static bool SwitchTo(EngineRuntime runtime, DeviceLanguage language)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var current = Localizator.CheckLang(Localizator.SafeConvertLanguage(Localizator.SystemLanguage));
+        var current = Shown;
         if (language == current) return false;
         var name = Localizator.CultureNameOf(language);
         if (name is null || !runtime.Application.SetDeviceCulture(name))

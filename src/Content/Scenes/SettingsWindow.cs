@@ -29,8 +29,8 @@ internal static class SettingsWindow
         WindowKit.Title(card, "settings_title");
 
         Row(card, 0, "settings_language");
-        Choice(card, "English", "English", 0, 0f, 250f, SettingChoice.Kind.English, literal: true);
-        Choice(card, "Russian", "Русский", 0, 270f, 250f, SettingChoice.Kind.Russian, literal: true);
+        Marked(Choice(card, "English", "English", 0, 0f, 250f, SettingChoice.Kind.English, literal: true), DeviceLanguage.English);
+        Marked(Choice(card, "Russian", "Русский", 0, 270f, 250f, SettingChoice.Kind.Russian, literal: true), DeviceLanguage.Russian);
 
         Row(card, 1, "settings_scale");
         Choice(card, "ScaleDown", "−", 1, 0f, 90f, SettingChoice.Kind.ScaleDown, literal: true);
@@ -105,6 +105,17 @@ internal static class SettingsWindow
         foreach (var toggle in toggles)
             toggle!.SceneObject.AddComponent(new Analytics.SimpleToggleAnalyticSender { eventName = TourAnalytics.SettingEvent, sourceName = TourAnalytics.SettingKey, sourceValue = toggle.SceneObject.Name });
         return toggles[1]!;
+    }
+
+    /// <summary>A language's button wears the quality toggles' accent, under its caption, while the
+    /// interface is in that language.</summary>
+    private static void Marked(SceneObject button, DeviceLanguage language)
+    {
+        var on = InterfaceKit.Panel(button, "On", new Color(0.95f, 0.63f, 0.24f, 0.55f), 12f);
+        on.Rect!.Stretch();
+        on.GetComponent<Image>()!.RaycastTarget = false;
+        on.SetSiblingIndex(0);
+        button.AddComponent(new LanguageMark { language = language, mark = on });
     }
 
     /// <summary>A setting's button reports the setting it changes, in place of the plain button event.</summary>

@@ -26,5 +26,9 @@ public sealed partial class InputState
     /// may act: not while a text field has the keyboard, nor while the interface covers the game.</summary>
     public bool GameKeysAllowed => !TextFieldHasKeyboard && !GameKeysWithheld;
 
+    /// <summary>Whether the gamepad's sticks and triggers may move the game (the view, the walker):
+    /// not while the interface covers the game. A text field takes only the keys.</summary>
+    public bool GamepadMovesAllowed => !GameKeysWithheld;
+
     internal void AttachTextFields(ImmediateGui gui) => textFields = gui;
 }

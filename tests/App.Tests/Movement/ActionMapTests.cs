@@ -21,6 +21,7 @@ public sealed class ActionMapTests
         { "W and a full stick", PlayerActionMap.VERTICAL, 1f },
         { "W under a window", PlayerActionMap.VERTICAL, 0f },
         { "arrow up, walking, under a window", PlayerActionMap.VERTICAL, 0f },
+        { "left stick under a window", PlayerActionMap.VERTICAL, 0f },
     };
 
     [Theory]
@@ -42,6 +43,7 @@ public sealed class ActionMapTests
             case "W and a full stick": input.SetKey(Key.W, true); input.SetGamepadAxes(Vector2.UnitY, Vector2.Zero, 0f, 0f); break;
             case "W under a window": input.GameKeysWithheld = true; input.SetKey(Key.W, true); break;
             case "arrow up, walking, under a window": input.GameKeysWithheld = true; world.Map.Walking = true; input.SetKey(Key.Up, true); break;
+            case "left stick under a window": input.GameKeysWithheld = true; input.SetGamepadAxes(new Vector2(0f, 0.5f), Vector2.Zero, 0f, 0f); break;
         }
 
         world.Host.Step();

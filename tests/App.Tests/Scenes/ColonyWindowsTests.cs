@@ -231,12 +231,21 @@ public sealed class ColonyWindowsTests : IDisposable
     {
         new TourPlace(host).Choose(2031);
         PressInBar("SettingsButton");
-        Press(Shown(ColonyWindows.SettingsId).SceneObject.Find("Russian")!);
+        var settings = Shown(ColonyWindows.SettingsId).SceneObject;
+        Assert.Equal((true, false), Marks(settings));
+        Press(settings.Find("Russian")!);
         host.Step(6);
         Assert.Equal("Колония будущего в Море Спокойствия", Canvas.Find("TitleBar")!.Find("Tagline")!.GetComponent<Text>()!.Value);
         Assert.Equal("Настройки", Canvas.Find("TitleBar")!.Find("SettingsButton")!.Find("Caption")!.GetComponent<Text>()!.Value);
         Assert.Equal(2031, new TourPlace(host).Year);
         Assert.Equal(ColonyWindows.TourId, History);
+
+        // The window made again in the new language marks Russian as the one in use.
+        PressInBar("SettingsButton");
+        Assert.Equal((false, true), Marks(Shown(ColonyWindows.SettingsId).SceneObject));
+
+        static (bool English, bool Russian) Marks(SceneObject window) =>
+            (window.Find("English")!.Find("On")!.ActiveSelf, window.Find("Russian")!.Find("On")!.ActiveSelf);
     }
 
     /// <summary>Keeps the drawing walk's calls in order: each glyph run as its text, a dark fill

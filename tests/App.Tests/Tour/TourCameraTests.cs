@@ -210,6 +210,27 @@ public sealed class TourCameraTests
         if (moves && gesture is "wheel" or "pinch") Assert.True(goal.Distance < start.Distance, "the wheel up and a spreading pinch bring the view closer");
     }
 
+    /// <summary>Under a window the gamepad and the tour's keys are the window's: the view stays.</summary>
+    [Theory]
+    [InlineData("Q")]
+    [InlineData("right stick")]
+    [InlineData("left stick")]
+    [InlineData("triggers")]
+    public void Under_a_window_the_sticks_triggers_and_keys_leave_the_view_alone(string control)
+    {
+        using var rig = new TourRig();
+        rig.Host.Step();
+        var start = rig.Tour.Goal;
+        rig.Input.GameKeysWithheld = true;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Hold(rig, control, frame);
+            rig.Host.Step();
+        }
+
+        Assert.Equal(start, rig.Tour.Goal);
+    }
+
     [Fact]
     public void A_finger_held_on_a_building_frames_it_once_and_lets_the_visitor_turn_away()
     {

@@ -80,10 +80,14 @@ public sealed class TourCameraInput
             home = input.WasPressed(Key.Home);
         }
 
-        yaw -= input.RightStick.X * StickOrbitRadiansPerSecond * dt;
-        pitch -= input.RightStick.Y * StickPitchRadiansPerSecond * dt;
-        pan += PanBy(pose, input.LeftStick.X * StickPanPerSecond * pose.Distance * dt, input.LeftStick.Y * StickPanPerSecond * pose.Distance * dt);
-        zoom += (input.LeftTrigger - input.RightTrigger) * TriggerZoomPerSecond * dt;
+        // Under a window the sticks are the window's (its focus moves with them), not the view's.
+        if (input.GamepadMovesAllowed)
+        {
+            yaw -= input.RightStick.X * StickOrbitRadiansPerSecond * dt;
+            pitch -= input.RightStick.Y * StickPitchRadiansPerSecond * dt;
+            pan += PanBy(pose, input.LeftStick.X * StickPanPerSecond * pose.Distance * dt, input.LeftStick.Y * StickPanPerSecond * pose.Distance * dt);
+            zoom += (input.LeftTrigger - input.RightTrigger) * TriggerZoomPerSecond * dt;
+        }
         return new OrbitStep(yaw, pitch, zoom, pan, home);
     }
 

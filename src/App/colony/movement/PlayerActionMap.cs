@@ -108,7 +108,9 @@ public sealed class PlayerActionMap
             turnKeys = Axis(input, Key.Right, Key.Left);
         }
 
-        move = Vector2.Clamp(keys + input.LeftStick + Screen.Stick, -Vector2.One, Vector2.One);
+        // Under a window the gamepad is the window's too.
+        var pad = input.GamepadMovesAllowed;
+        move = Vector2.Clamp(keys + (pad ? input.LeftStick : Vector2.Zero) + Screen.Stick, -Vector2.One, Vector2.One);
 
         // Pointer movement: +X right turns right, +Y down pitches down (the look axis is +Y up).
         var pixels = Screen.TakeLook();
@@ -116,11 +118,11 @@ public sealed class PlayerActionMap
         if ((input.RightButtonHeld && rightHeldBefore) || PointerCaptured) pixels += input.PointerDelta;
         rightHeldBefore = input.RightButtonHeld;
         var degrees = new Vector2(pixels.X, -pixels.Y) * PointerDegreesPerPixel;
-        degrees += (input.RightStick + new Vector2(turnKeys, 0f)) * (StickDegreesPerSecond * dt);
+        degrees += ((pad ? input.RightStick : Vector2.Zero) + new Vector2(turnKeys, 0f)) * (StickDegreesPerSecond * dt);
         look = degrees * (Sensitivity / DegreesPerLookUnit);
 
-        run = (keysAllowed && input.ShiftHeld) || input.LeftTrigger > 0.5f || Screen.RunHeld;
-        jump = (keysAllowed && input.IsHeld(Key.Space)) || input.GamepadSouthHeld || Screen.JumpHeld;
+        run = (keysAllowed && input.ShiftHeld) || (pad && input.LeftTrigger > 0.5f) || Screen.RunHeld;
+        jump = (keysAllowed && input.IsHeld(Key.Space)) || (pad && input.GamepadSouthHeld) || Screen.JumpHeld;
     }
 
     private static float Axis(InputState input, Key positive, Key negative) =>
