@@ -18,8 +18,12 @@ internal static class FavouritesTray
     private const float CaptionHeight = 26f;
     private const float BottomMargin = 14f;
 
+    // Between the list's last row and the caption, so a row cut by the list's edge does not run
+    // into the caption.
+    private const float TopGap = 10f;
+
     /// <summary>Height the tray takes at the bottom of the names list.</summary>
-    public const float Height = CaptionHeight + 6f + SlotHeight + BottomMargin;
+    public const float Height = TopGap + CaptionHeight + 6f + SlotHeight + BottomMargin;
 
     public static FavouritePins Build(SceneObject namesPanel, SceneObject canvas, ObjectNamesView names, float width)
     {
