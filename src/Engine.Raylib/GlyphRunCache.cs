@@ -99,49 +99,13 @@ internal sealed unsafe class GlyphRunCache
             // The texture is stored bottom-up: a place drawn at row Y from the top spans rows
             // AtlasHeight - Y - Height to AtlasHeight - Y from the bottom, its top row last.
             var uv = new RectF((float)p.X / AtlasWidth, (float)(AtlasHeight - p.Y) / AtlasHeight, (float)run.Width / AtlasWidth, -(float)run.Height / AtlasHeight);
-            TexturedQuad(atlas.Texture.Id, new RectF(position.X + run.Offset.X, position.Y + run.Offset.Y, run.Width, run.Height), uv, RlColor.White);
+            InterfaceTriangles.TexturedQuad(atlas.Texture.Id, new RectF(position.X + run.Offset.X, position.Y + run.Offset.Y, run.Width, run.Height), uv, RlColor.White);
             return true;
         }
 
         if (run.Streak >= StablePasses && !run.Refused && candidates.Count < MakesPerPass && !IsCandidate(run))
             candidates.Add(new Candidate(run, font, spacing));
         return false;
-    }
-
-    /// <summary>A quad as two triangles, textured by <paramref name="uv"/> (in texture coordinates,
-    /// a negative height flipping it): triangles, the mode of the interface's rounded fills, so the
-    /// two go out in the same draw when they share a texture.</summary>
-    public static void TexturedQuad(uint texture, RectF rect, RectF uv, RlColor c)
-    {
-        Rlgl.CheckRenderBatchLimit(6);
-        BeginTriangles(texture);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // Top-left, bottom-left, bottom-right; top-left, bottom-right, top-right: the winding
-        // raylib's 2D drawing keeps visible.
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(rect.X, rect.Y);
-        Rlgl.TexCoord2f(uv.X, uv.Y + uv.Height);
-        Rlgl.Vertex2f(rect.X, rect.Bottom);
-        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y + uv.Height);
-        Rlgl.Vertex2f(rect.Right, rect.Bottom);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(rect.X, rect.Y);
-        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y + uv.Height);
-        Rlgl.Vertex2f(rect.Right, rect.Bottom);
-        Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y);
-        Rlgl.Vertex2f(rect.Right, rect.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>Starts triangles with <paramref name="texture"/> in raylib's batch. The texture is set
-    /// on both sides of the mode: a texture change opens a new draw that keeps the slot's old mode,
-    /// and a mode change opens one with the default texture; set before and after, the draw has both.</summary>
-    public static void BeginTriangles(uint texture)
-    {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture);
     }
 
     /// <summary>Ends a pass (no clip set, raylib's shapes on their own texture again): draws this

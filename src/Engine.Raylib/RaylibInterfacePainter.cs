@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     {
         var c = RaylibConvert.ToRaylib(color);
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (Radius(rect, cornerRadius) < 0.5f) GlyphRunCache.TexturedQuad(fillTexture, rect, fillUv, c);
+        if (Radius(rect, cornerRadius) < 0.5f) InterfaceTriangles.TexturedQuad(fillTexture, rect, fillUv, c);
         else Rounded(fillTexture, rect, fillUv, cornerRadius, c);
     }
 
@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 
         var centre = rect.Center;
         Rlgl.CheckRenderBatchLimit(n * 3);
-        GlyphRunCache.BeginTriangles(textureId);
+        InterfaceTriangles.BeginTriangles(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < n; i++)
         {
