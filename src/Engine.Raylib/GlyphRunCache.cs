@@ -32,8 +32,9 @@ internal sealed unsafe class GlyphRunCache
     public const int StablePasses = 4;
     public const int UnusedPasses = 120;
     public const int MakesPerPass = 4;
-    private const int AtlasWidth = 2048;
-    private const int AtlasHeight = 1024;
+    /// <summary>The shared texture's size: room for the texts of several windows at once.</summary>
+    public const int DefaultWidth = 2048;
+    public const int DefaultHeight = 1024;
     private const int WhiteSide = 8;
     private const int Gutter = 1;
     private const int PooledRuns = 128;
@@ -46,14 +47,23 @@ internal sealed unsafe class GlyphRunCache
     private readonly Dictionary<long, Run> runs = new(PooledRuns);
     private readonly Stack<Run> spare = new(PooledRuns);
     private readonly List<Candidate> candidates = new(MakesPerPass);
-    private readonly ShelfPacker places = new(AtlasWidth, AtlasHeight, WhiteSide, Gutter);
+    private readonly ShelfPacker places;
+    private readonly int atlasWidth;
+    private readonly int atlasHeight;
     private RenderTexture2D atlas;
     private int pass;
 
-    public GlyphRunCache()
+    /// <param name="width">The shared texture's size: a small one (window checks) fills up and is emptied.</param>
+    public GlyphRunCache(int width = DefaultWidth, int height = DefaultHeight)
     {
+        atlasWidth = width;
+        atlasHeight = height;
+        places = new ShelfPacker(width, height, WhiteSide, Gutter);
         for (var i = 0; i < PooledRuns; i++) spare.Push(new Run());
     }
+
+    /// <summary>How often the shared texture was emptied because nothing more fitted.</summary>
+    public int Emptied { get; private set; }
 
     /// <summary>Runs drawn from the shared texture now.</summary>
     public int Kept
@@ -75,7 +85,7 @@ internal sealed unsafe class GlyphRunCache
 
     /// <summary>Texels of the shared texture that are white and fully covered, with a margin of white
     /// round them so filtering never reaches other texels.</summary>
-    public static Rectangle WhiteTexels => new(2, AtlasHeight - WhiteSide + 2, WhiteSide - 4, WhiteSide - 4);
+    public Rectangle WhiteTexels => new(2, atlasHeight - WhiteSide + 2, WhiteSide - 4, WhiteSide - 4);
 
     /// <summary>Draws the run from the shared texture when it has a place there; false when the caller
     /// must draw the glyphs itself (then a run that has stayed the same long enough is put forward).</summary>
@@ -97,8 +107,8 @@ internal sealed unsafe class GlyphRunCache
         {
             var p = run.Place;
             // The texture is stored bottom-up: a place drawn at row Y from the top spans rows
-            // AtlasHeight - Y - Height to AtlasHeight - Y from the bottom, its top row last.
-            var uv = new RectF((float)p.X / AtlasWidth, (float)(AtlasHeight - p.Y) / AtlasHeight, (float)run.Width / AtlasWidth, -(float)run.Height / AtlasHeight);
+            // height - Y - Height to height - Y from the bottom, its top row last.
+            var uv = new RectF((float)p.X / atlasWidth, (float)(atlasHeight - p.Y) / atlasHeight, (float)run.Width / atlasWidth, -(float)run.Height / atlasHeight);
             InterfaceTriangles.TexturedQuad(atlas.Texture.Id, new RectF(position.X + run.Offset.X, position.Y + run.Offset.Y, run.Width, run.Height), uv, RlColor.White);
             return true;
         }
@@ -163,7 +173,7 @@ internal sealed unsafe class GlyphRunCache
     private bool EnsureAtlas()
     {
         if (atlas.Id != 0) return true;
-        atlas = Rl.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        atlas = Rl.LoadRenderTexture(atlasWidth, atlasHeight);
         if (atlas.Id == 0) return false;
         Rl.BeginTextureMode(atlas);
         Rl.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -179,6 +189,7 @@ internal sealed unsafe class GlyphRunCache
     {
         foreach (var run in runs.Values) run.HasPlace = false;
         places.Clear();
+        Emptied++;
         Rl.ClearBackground(new RlColor(0, 0, 0, 0));
         Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
     }

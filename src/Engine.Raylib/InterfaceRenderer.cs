@@ -15,12 +15,14 @@ public sealed class InterfaceRenderer
     }
 
     /// <summary>A renderer that shows what cameras rendered into render textures through <paramref name="scene"/>.</summary>
-    internal InterfaceRenderer(FontLibrary fonts, TextureCache textures, SceneRenderer? scene)
+    /// <param name="glyphAtlas">The kept glyph runs' texture size; null: the default (a small one lets
+    /// a window check fill it up).</param>
+    internal InterfaceRenderer(FontLibrary fonts, TextureCache textures, SceneRenderer? scene, (int Width, int Height)? glyphAtlas = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(textures);
         metrics = new FontMetrics(fonts);
-        painter = new RaylibInterfacePainter(fonts, textures, scene);
+        painter = new RaylibInterfacePainter(fonts, textures, scene, glyphAtlas);
     }
 
     /// <summary>The glyph widths the renderer draws with (set on the runtime's interface by <see cref="Draw"/>).</summary>
@@ -28,6 +30,9 @@ public sealed class InterfaceRenderer
 
     /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
     internal int KeptRuns => painter.KeptRuns;
+
+    /// <summary>How often the kept glyph runs' texture was emptied (window checks read it).</summary>
+    internal int GlyphAtlasEmptied => painter.GlyphAtlasEmptied;
 
     public void Draw(EngineRuntime runtime)
     {

@@ -16,15 +16,17 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     private readonly TextureCache textures;
     private readonly SceneRenderer? scene;
     private readonly ClipStack clips = new();
-    private readonly GlyphRunCache runs = new();
+    private readonly GlyphRunCache runs;
     private readonly Vector2[] outline = new Vector2[(MaxCornerSegments + 1) * 4];
     private Texture2D shapesTexture;
     private Rectangle shapesTexels;
     private uint fillTexture;
     private RectF fillUv = new(0, 0, 1, 1);
 
-    public RaylibInterfacePainter(FontLibrary fonts, TextureCache textures, SceneRenderer? scene)
+    /// <param name="glyphAtlas">The kept glyph runs' texture size; null: the default.</param>
+    public RaylibInterfacePainter(FontLibrary fonts, TextureCache textures, SceneRenderer? scene, (int Width, int Height)? glyphAtlas = null)
     {
+        runs = glyphAtlas is { } size ? new GlyphRunCache(size.Width, size.Height) : new GlyphRunCache();
         this.fonts = fonts;
         this.textures = textures;
         this.scene = scene;
@@ -94,6 +96,9 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
     /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
     public int KeptRuns => runs.Kept;
 
+    /// <summary>How often the kept runs' texture was emptied (window checks read it).</summary>
+    public int GlyphAtlasEmptied => runs.Emptied;
+
     /// <summary>Starts a pass: flat fills (raylib's shapes and the rounded fans) are drawn through the
     /// kept glyph runs' texture once it exists, so fills and kept texts share its draws.</summary>
     public void BeginPass()
@@ -103,7 +108,7 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
         fillTexture = Rlgl.GetTextureIdDefault();
         fillUv = new RectF(0, 0, 1, 1);
         if (runs.TextureId == 0) return;
-        var white = GlyphRunCache.WhiteTexels;
+        var white = runs.WhiteTexels;
         var t = runs.Texture;
         Rl.SetShapesTexture(t, white);
         fillTexture = t.Id;

@@ -25,7 +25,7 @@ public sealed partial class GlyphRunWindowTests
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {output}\n{errors.Result}");
 
         var figures = Figures().Matches(output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(figures.Count == 6, output);
+        Assert.True(figures.Count == 8, output);
         Assert.Equal(0, figures["kept-at-first"]);
         Assert.True(figures["kept"] >= 8, output);
         Assert.True(figures["text-pixels"] > 2000, "the texts were not drawn: " + output);
@@ -33,6 +33,9 @@ public sealed partial class GlyphRunWindowTests
         // blended step by step on screen: a step or two apart in a handful of pixels, never more.
         Assert.Equal(0, figures["differing-by-more-than-3"]);
         Assert.True(figures["differing"] * 100 <= figures["text-pixels"], output);
+        // A texture that cannot hold them all is emptied and filled again, never showing a stale place.
+        Assert.True(figures["cramped-emptied"] >= 2, output);
+        Assert.Equal(0, figures["cramped-worst-differing-by-more-than-3"]);
     }
 
     [GeneratedRegex(@"([a-z0-9-]+)=(\d+)")]

@@ -12,15 +12,18 @@ namespace Tessaline.WindowChecks;
 /// <summary>Steady texts drawn from kept textures against the same texts drawn glyph by glyph: a
 /// window draws labels (plain, translucent, Russian, clipped by a mask, with colour markup, the house
 /// banner's card and its texts) over a striped picture; the first frame's picture (every glyph drawn
-/// afresh) is compared with one drawn once the runs have their textures, and with one without the
-/// interface (so a check that draws no text cannot pass). Main thread only.</summary>
+/// afresh) is compared with one drawn once the runs have their places, and with one without the
+/// interface (so a check that draws no text cannot pass); then, with a shared texture too small for
+/// them, every frame while it is emptied again and again. Main thread only.</summary>
 internal static class GlyphRunCheck
 {
     private const int Width = 960;
     private const int Height = 540;
+    private const int CrampedWidth = 320;
+    private const int CrampedHeight = 40;
 
     /// <summary>Prints "GLYPH-RUNS kept-at-first=K0 kept=K differing=D differing-by-more-than-1=D1
-    /// differing-by-more-than-3=D3 text-pixels=T".</summary>
+    /// differing-by-more-than-3=D3 text-pixels=T cramped-emptied=E cramped-worst-differing-by-more-than-3=W".</summary>
     public static int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -46,8 +49,16 @@ internal static class GlyphRunCheck
             byte[] later = first;
             for (var i = 0; i < 4 * GlyphRunCache.StablePasses; i++) later = Frame(renderer, host.Runtime);
             var background = Frame(renderer, null);
+
+            // A texture too small for the texts on show: it is emptied again and again, and every
+            // frame meanwhile must still look as the glyphs do.
+            var cramped = new InterfaceRenderer(fonts, textures, null, (CrampedWidth, CrampedHeight));
+            var afresh = Frame(cramped, host.Runtime);
+            var worst = 0;
+            for (var i = 0; i < 10 * GlyphRunCache.StablePasses; i++) worst = Math.Max(worst, Differing(afresh, Frame(cramped, host.Runtime), 3));
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"GLYPH-RUNS kept-at-first={keptAtFirst} kept={renderer.KeptRuns} differing={Differing(first, later, 0)} differing-by-more-than-1={Differing(first, later, 1)} differing-by-more-than-3={Differing(first, later, 3)} text-pixels={Differing(first, background, 40)}"));
+                $"GLYPH-RUNS kept-at-first={keptAtFirst} kept={renderer.KeptRuns} differing={Differing(first, later, 0)} differing-by-more-than-1={Differing(first, later, 1)} differing-by-more-than-3={Differing(first, later, 3)} text-pixels={Differing(first, background, 40)} cramped-emptied={cramped.GlyphAtlasEmptied} cramped-worst-differing-by-more-than-3={worst}"));
             return 0;
         }
         finally
