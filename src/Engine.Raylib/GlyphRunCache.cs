@@ -173,7 +173,7 @@ internal sealed unsafe class GlyphRunCache
     private bool EnsureAtlas()
     {
         if (atlas.Id != 0) return true;
-        atlas = Rl.LoadRenderTexture(atlasWidth, atlasHeight);
+        atlas = LoadColourTarget(atlasWidth, atlasHeight);
         if (atlas.Id == 0) return false;
         Rl.BeginTextureMode(atlas);
         Rl.ClearBackground(new RlColor(0, 0, 0, 0));
@@ -181,6 +181,29 @@ internal sealed unsafe class GlyphRunCache
         Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
         Rl.EndTextureMode();
         return true;
+    }
+
+    /// <summary>A render target with a colour texture only: raylib's own adds a depth buffer (as large
+    /// again) that flat interface drawing never uses. Id 0 when the framebuffer cannot be made.</summary>
+    private static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Rl.UnloadRenderTexture(target);
+        return default;
     }
 
     /// <summary>Empties the shared texture: every run loses its place and is put forward again when
