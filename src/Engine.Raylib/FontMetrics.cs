@@ -16,6 +16,14 @@ internal sealed unsafe class FontMetrics : ITextMeasurer
 
     public FontMetrics(FontLibrary fonts) => this.fonts = fonts;
 
+    /// <summary>How far glyph <paramref name="index"/> moves the pen at the font's base size, as raylib
+    /// lays text out: its advance, or its width when it has none.</summary>
+    internal static float AdvanceOf(RlFont font, int index)
+    {
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
     /// <summary>The spacing raylib puts between glyphs of <paramref name="font"/> at <paramref name="size"/> pixels.</summary>
     public static float Spacing(RlFont font, float size) =>
         font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
@@ -74,10 +82,5 @@ internal sealed unsafe class FontMetrics : ITextMeasurer
             return fallback;
         }
 
-        private static float AdvanceOf(RlFont font, int index)
-        {
-            var glyph = font.Glyphs[index];
-            return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        }
     }
 }

@@ -76,11 +76,8 @@ internal sealed unsafe class GlyphRunCache
         }
     }
 
-    /// <summary>The shared texture's id (0 before the first run was kept), for flat fills drawn
-    /// through its white corner, <see cref="WhiteTexels"/>.</summary>
-    public uint TextureId => atlas.Texture.Id;
-
-    /// <summary>The shared texture, for raylib's shapes (see <see cref="WhiteTexels"/>).</summary>
+    /// <summary>The shared texture (id 0 before the first run was kept), for flat fills and outlines
+    /// drawn through its white corner, <see cref="WhiteTexels"/>.</summary>
     public Texture2D Texture => atlas.Texture;
 
     /// <summary>Texels of the shared texture that are white and fully covered, with a margin of white
@@ -176,11 +173,18 @@ internal sealed unsafe class GlyphRunCache
         atlas = LoadColourTarget(atlasWidth, atlasHeight);
         if (atlas.Id == 0) return false;
         Rl.BeginTextureMode(atlas);
-        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
-        // Drawn at the top in drawing rows, so the bottom rows of the stored texture (WhiteTexels).
-        Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
+        ClearToWhiteCorner();
         Rl.EndTextureMode();
         return true;
+    }
+
+    /// <summary>Empties the whole texture but its white corner (inside BeginTextureMode on it). The
+    /// corner is drawn at the top in drawing rows, so it is the stored texture's bottom rows
+    /// (<see cref="WhiteTexels"/>).</summary>
+    private static void ClearToWhiteCorner()
+    {
+        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
     }
 
     /// <summary>A render target with a colour texture only: raylib's own adds a depth buffer (as large
@@ -213,8 +217,7 @@ internal sealed unsafe class GlyphRunCache
         foreach (var run in runs.Values) run.HasPlace = false;
         places.Clear();
         Emptied++;
-        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
-        Rl.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
+        ClearToWhiteCorner();
     }
 
     /// <summary>Draws the glyphs (inside BeginTextureMode on the shared texture) into a place just big
@@ -242,7 +245,7 @@ internal sealed unsafe class GlyphRunCache
                 maxY = Math.Max(maxY, top + ((rec.Height + (2 * pad)) * scale));
             }
 
-            x += ((glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale) + spacing;
+            x += (FontMetrics.AdvanceOf(font, index) * scale) + spacing;
         }
 
         var ox = MathF.Floor(minX);

@@ -28,7 +28,7 @@ public sealed class InterfaceRenderer
     /// <summary>The glyph widths the renderer draws with (set on the runtime's interface by <see cref="Draw"/>).</summary>
     public ITextMeasurer Measurer => metrics;
 
-    /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
+    /// <summary>Glyph runs drawn from the shared texture now (window checks read it).</summary>
     internal int KeptRuns => painter.KeptRuns;
 
     /// <summary>How often the kept glyph runs' texture was emptied (window checks read it).</summary>

@@ -7,8 +7,9 @@ namespace Tessaline.Engine.Raylib;
 
 /// <summary>Paints the interface with raylib: rectangles (rounded ones as triangle fans, textured or
 /// not), pictures through the <see cref="TextureCache"/>, camera targets (stored bottom-up, so drawn
-/// with a negative source height), glyph runs from the font atlases (steady ones from a texture each, see
-/// <see cref="GlyphRunCache"/>), outlines, and scissor clips in window pixels. Main thread only, between BeginDrawing and EndDrawing.</summary>
+/// with a negative source height), glyph runs from the font atlases (steady ones from one shared
+/// texture, see <see cref="GlyphRunCache"/>), outlines, and scissor clips in window pixels. Main thread
+/// only, between BeginDrawing and EndDrawing.</summary>
 internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 {
     private const int MaxCornerSegments = 12;
@@ -93,23 +94,23 @@ internal sealed unsafe class RaylibInterfacePainter : IInterfacePainter
 
     public void PopClip() => clips.Pop();
 
-    /// <summary>Glyph runs drawn from textures of their own now (window checks read it).</summary>
+    /// <summary>Glyph runs drawn from the shared texture now (window checks read it).</summary>
     public int KeptRuns => runs.Kept;
 
     /// <summary>How often the kept runs' texture was emptied (window checks read it).</summary>
     public int GlyphAtlasEmptied => runs.Emptied;
 
-    /// <summary>Starts a pass: flat fills (raylib's shapes and the rounded fans) are drawn through the
-    /// kept glyph runs' texture once it exists, so fills and kept texts share its draws.</summary>
+    /// <summary>Starts a pass: flat fills (quads and rounded fans) and outlines (raylib's shapes) are
+    /// drawn through the kept glyph runs' texture once it exists, so they and kept texts share its draws.</summary>
     public void BeginPass()
     {
         shapesTexture = Rl.GetShapesTexture();
         shapesTexels = Rl.GetShapesTextureRectangle();
         fillTexture = Rlgl.GetTextureIdDefault();
         fillUv = new RectF(0, 0, 1, 1);
-        if (runs.TextureId == 0) return;
-        var white = runs.WhiteTexels;
         var t = runs.Texture;
+        if (t.Id == 0) return;
+        var white = runs.WhiteTexels;
         Rl.SetShapesTexture(t, white);
         fillTexture = t.Id;
         fillUv = new RectF(white.X / t.Width, white.Y / t.Height, white.Width / t.Width, white.Height / t.Height);
