@@ -19,8 +19,11 @@ public sealed class BannerSlot : Component
     public static bool Holds(SceneObject slot)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        foreach (var child in slot.Children)
-            if (child.ActiveSelf) return true;
+        // Indexed: read every frame through the free area, and a foreach over the read-only list would
+        // box its enumerator.
+        var children = slot.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) return true;
         return false;
     }
 
