@@ -91,6 +91,13 @@ public sealed class ColonyWalkTests : IDisposable
         var walked = Player.Transform.Position;
         Assert.InRange(walked.Z - ColonyWalkMode.Start.Y, 5f, 9f);
 
+        // Under a window H is the window's: the controls stay.
+        host.Input.GameKeysWithheld = true;
+        host.Input.TapKey(Key.H);
+        host.Step();
+        Assert.True(Canvas.Find("WalkControls")!.ActiveInHierarchy);
+        host.Input.GameKeysWithheld = false;
+
         // H hides the controls and the overlay and shows the way back; H again brings them back.
         host.Input.TapKey(Key.H);
         host.Step();

@@ -160,7 +160,7 @@ public sealed class ColonyWalk : Component
         }
 
         if (inputs is not null) inputs.Sensitivity = sensitivity?.Invoke() ?? 1f;
-        if (!Runtime.Gui.HasKeyboardFocus && Runtime.Input.WasPressed(Key.H)) ToggleInterface();
+        if (Runtime.Input.GameKeysAllowed && Runtime.Input.WasPressed(Key.H)) ToggleInterface();
     }
 
     private void Finish()
