@@ -1,3 +1,4 @@
+using GameDev.UserInterfaceManager;
 using Tessaline.Content;
 using Tessaline.Content.Scenes;
 using Tessaline.Engine;
@@ -85,4 +86,10 @@ internal static class ColonyHost
     }
 
     public static SceneObject Canvas(HeadlessHost host) => host.Runtime.Scenes.ActiveScene.FindRoot("ColonyCanvas")!;
+
+    /// <summary>The colony's window manager.</summary>
+    public static WindowAgregator Windows(HeadlessHost host) => Canvas(host).Find(ColonyWindows.ManagerName)!.GetComponent<WindowAgregator>()!;
+
+    /// <summary>The window manager's history, oldest first, as "Tour,Settings".</summary>
+    public static string History(HeadlessHost host) => string.Join(",", Windows(host).idWindowsInHistory);
 }

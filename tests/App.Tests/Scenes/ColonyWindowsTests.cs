@@ -28,9 +28,9 @@ public sealed class ColonyWindowsTests : IDisposable
 
     private SceneObject Canvas => ColonyHost.Canvas(host);
 
-    private WindowAgregator Manager => Canvas.Find(ColonyWindows.ManagerName)!.GetComponent<WindowAgregator>()!;
+    private WindowAgregator Manager => ColonyHost.Windows(host);
 
-    private string History => string.Join(",", Manager.idWindowsInHistory);
+    private string History => ColonyHost.History(host);
 
     private Window Shown(string id) => Manager.SearchWindowInPool(id) ?? Canvas.Find(ColonyWindows.ManagerName)!.Find(id)!.GetComponent<Window>()!;
 

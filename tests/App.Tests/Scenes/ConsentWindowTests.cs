@@ -60,9 +60,9 @@ public sealed class ConsentWindowTests : IDisposable
         Assert.Equal("Tour,Consent", History);
     }
 
-    private WindowAgregator Windows => ColonyHost.Canvas(host!).Find(ColonyWindows.ManagerName)!.GetComponent<WindowAgregator>()!;
+    private WindowAgregator Windows => ColonyHost.Windows(host!);
 
-    private string History => string.Join(",", Windows.idWindowsInHistory);
+    private string History => ColonyHost.History(host!);
 
     private void Start(string language)
     {

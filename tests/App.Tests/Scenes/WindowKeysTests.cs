@@ -26,9 +26,9 @@ public sealed class WindowKeysTests : IDisposable
 
     private SceneObject Canvas => ColonyHost.Canvas(host);
 
-    private WindowAgregator Manager => Canvas.Find(ColonyWindows.ManagerName)!.GetComponent<WindowAgregator>()!;
+    private WindowAgregator Manager => ColonyHost.Windows(host);
 
-    private string History => string.Join(",", Manager.idWindowsInHistory);
+    private string History => ColonyHost.History(host);
 
     private List<Toggle> Labels
     {
