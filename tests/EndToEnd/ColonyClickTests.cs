@@ -26,9 +26,7 @@ public sealed class ColonyClickTests : IDisposable
     [InlineData("ru")]
     public void A_click_on_a_building_opens_its_description_and_reports_the_object_event(string language)
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The click test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the click test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "click test");
 
         var data = Path.Combine(folder, language);
         using var display = VirtualDisplay.Start(1280, 720);
@@ -53,9 +51,7 @@ public sealed class ColonyClickTests : IDisposable
     [InlineData("ru")]
     public void A_click_on_a_name_in_the_list_opens_its_description_and_one_click_on_Close_hides_it(string language)
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The names-list test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the names-list test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "names-list test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, Path.Combine(folder, "names-" + language), language);

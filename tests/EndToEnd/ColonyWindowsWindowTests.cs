@@ -35,9 +35,7 @@ public sealed class ColonyWindowsWindowTests : IDisposable
     [SkippableFact]
     public void Settings_switch_the_tour_to_russian_and_exit_quits_with_status_0()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The windows test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the windows test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "windows test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder, "en");
@@ -84,9 +82,7 @@ public sealed class ColonyWindowsWindowTests : IDisposable
     [SkippableFact]
     public void Escape_opens_the_exit_question_over_the_tour_and_Escape_again_closes_it()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The windows test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the windows test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "windows test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder, "en");

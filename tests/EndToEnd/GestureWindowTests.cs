@@ -66,12 +66,7 @@ public sealed class GestureWindowTests : IDisposable
         }
     }
 
-    private static void RequireDisplay(string what)
-    {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail($"The {what} window test is required here but cannot run: " + why);
-        Skip.If(why is not null, $"Skipped the {what} window test: " + why + ".");
-    }
+    private static void RequireDisplay(string what) => ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), what + " window test");
 
     /// <summary>Presses at (x0, y0), holds still, moves to (x1, y1) in twelve steps across a few frames
     /// each, and releases there.</summary>

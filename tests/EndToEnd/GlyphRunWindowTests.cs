@@ -11,8 +11,7 @@ public sealed partial class GlyphRunWindowTests
     [SkippableFact]
     public void Steady_texts_drawn_from_kept_textures_look_as_their_glyphs_do()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        Skip.If(why is not null && !ProgramRun.WindowRequired, why);
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "glyph-run window check");
         using var display = VirtualDisplay.Start(960, 540);
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;

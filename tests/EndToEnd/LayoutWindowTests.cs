@@ -19,9 +19,7 @@ public sealed class LayoutWindowTests : IDisposable
     [InlineData(1920, 1080, "1.5", "en")]
     public void The_time_line_and_the_title_bar_stay_whole_when_the_scale_is_too_large(int width, int height, string scale, string language)
     {
-        var why = ProgramRun.WhyNoDisplay();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(ProgramRun.WhyNoDisplay(), "window test");
 
         var shot = Path.Combine(folder, $"layout-{width}.png");
         var run = ProgramRun.Start(

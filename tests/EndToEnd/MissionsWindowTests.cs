@@ -20,9 +20,7 @@ public sealed class MissionsWindowTests : IDisposable
     [InlineData("ru")]
     public void Choosing_a_year_and_a_mission_with_the_mouse_changes_the_panel_and_its_counter(string language)
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The missions window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the missions window test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "missions window test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, Path.Combine(folder, language), language);

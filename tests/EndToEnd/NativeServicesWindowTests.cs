@@ -22,9 +22,7 @@ public sealed class NativeServicesWindowTests : IDisposable
     [SkippableFact]
     public void The_consent_window_is_accepted_with_a_click_and_the_banner_shows_in_the_tour_but_not_in_settings()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The native services window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the native services window test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "native services window test");
 
         using (var display = VirtualDisplay.Start(1280, 720))
         using (var first = ProgramWindow.Start(display, folder, "en", consentGiven: false))

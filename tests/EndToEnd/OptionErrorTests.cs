@@ -84,9 +84,7 @@ public sealed class OptionErrorTests : IDisposable
     [SkippableFact]
     public void A_window_larger_than_the_screen_is_refused_before_it_opens()
     {
-        var why = ProgramRun.WhyNoDisplay();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(ProgramRun.WhyNoDisplay(), "window test");
 
         var run = ProgramRun.Start(["--data-dir", folder, "--width", "16000", "--height", "16000", "--frames", "3"], TimeSpan.FromMinutes(2));
 
@@ -100,9 +98,7 @@ public sealed class OptionErrorTests : IDisposable
     [SkippableFact]
     public void A_window_larger_than_the_screen_is_refused_on_a_server_that_ends_when_its_last_client_leaves()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "window test");
         using var display = VirtualDisplay.Start(1280, 720, endWithLastClient: true);
 
         var run = ProgramRun.Start(["--data-dir", folder, "--width", "16000", "--height", "16000", "--frames", "3"], TimeSpan.FromMinutes(2), display: display);

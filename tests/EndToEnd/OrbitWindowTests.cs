@@ -22,9 +22,7 @@ public sealed class OrbitWindowTests : IDisposable
     [InlineData("button", "O")]
     public void The_visitor_goes_to_orbit_and_back_to_the_colony(string up, string down)
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The orbit test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the orbit test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "orbit test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder);

@@ -16,9 +16,7 @@ public sealed class PreviewDragTests : IDisposable
     [SkippableFact]
     public void Dragging_across_the_preview_turns_the_model()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The drag test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the drag test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "drag test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder);

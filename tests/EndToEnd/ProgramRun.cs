@@ -24,6 +24,15 @@ internal sealed class ProgramRun
     /// <summary>True where a skipped window test must fail instead (CI sets TESSALINE_REQUIRE_WINDOW=1).</summary>
     public static bool WindowRequired => Environment.GetEnvironmentVariable("TESSALINE_REQUIRE_WINDOW") == "1";
 
+    /// <summary>Goes on when <paramref name="why"/> is null; otherwise fails the test where window tests
+    /// are required (<see cref="WindowRequired"/>) and skips it elsewhere, naming <paramref name="what"/>.</summary>
+    public static void RequireOrSkip(string? why, string what)
+    {
+        if (why is null) return;
+        if (WindowRequired) Assert.Fail($"The {what} is required here but cannot run: " + why);
+        Skip.If(true, $"Skipped the {what}: " + why + ".");
+    }
+
     /// <param name="window">False for a run that opens no window (headless, or one that must end
     /// before its window): it is started without a virtual display.</param>
     /// <param name="screen">The virtual display's size when one is started ("WIDTHxHEIGHT").</param>

@@ -23,9 +23,7 @@ public sealed class QualityWindowTests : IDisposable
     [SkippableFact]
     public void Choosing_low_then_highest_changes_the_picture_and_the_choice_holds_after_a_restart()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The quality test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the quality test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "quality test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         string low, highest;

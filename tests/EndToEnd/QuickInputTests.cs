@@ -96,9 +96,7 @@ public sealed class QuickInputTests : IDisposable
 
     private ProgramWindow Start()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "window test");
         display = VirtualDisplay.Start(1280, 720);
         return ProgramWindow.Start(display, folder);
     }

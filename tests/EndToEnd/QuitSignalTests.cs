@@ -15,9 +15,7 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData("INT")]
     public void A_signal_quits_cleanly(string signal)
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The signal test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the signal test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "signal test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder);

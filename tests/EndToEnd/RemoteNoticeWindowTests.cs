@@ -34,9 +34,7 @@ public sealed class RemoteNoticeWindowTests : IAsyncLifetime
     [SkippableFact]
     public void The_served_notice_is_drawn_and_a_new_document_changes_or_hides_it()
     {
-        var why = ProgramRun.WhyNoDisplay();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(ProgramRun.WhyNoDisplay(), "window test");
 
         var first = Shot("first", Document(true, "Supply ship arrives at noon"));
         var second = Shot("second", Document(true, "Regolith storm: stay under cover"));

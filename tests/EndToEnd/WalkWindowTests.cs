@@ -16,9 +16,7 @@ public sealed class WalkWindowTests : IDisposable
     [SkippableFact]
     public void The_walk_button_goes_down_among_the_domes_W_walks_and_the_end_brings_the_tour_back()
     {
-        var why = VirtualDisplay.WhyUnavailable();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The walk test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the walk test: " + why + ".");
+        ProgramRun.RequireOrSkip(VirtualDisplay.WhyUnavailable(), "walk test");
 
         using var display = VirtualDisplay.Start(1280, 720);
         using var program = ProgramWindow.Start(display, folder);

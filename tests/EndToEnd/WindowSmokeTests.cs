@@ -11,9 +11,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_program_draws_the_colony_and_logs_its_plugins()
     {
-        var why = ProgramRun.WhyNoDisplay();
-        if (why is not null && ProgramRun.WindowRequired) Assert.Fail("The window test is required here but cannot run: " + why);
-        Skip.If(why is not null, "Skipped the window test: " + why + ".");
+        ProgramRun.RequireOrSkip(ProgramRun.WhyNoDisplay(), "window test");
 
         var shot = Path.Combine(folder, "colony.png");
         var run = ProgramRun.Start(
